@@ -1,0 +1,17 @@
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.Rendering;
+
+namespace Skyhop.Engine.Core;
+
+/// <summary>What an engine is built with; everything has a headless default.</summary>
+public sealed class EngineOptions
+{
+    public IRenderBackend? Renderer { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    /// <summary>Read by <see cref="GameEngine.Tick"/> for each frame's real delta.</summary>
+    public IClock? Clock { get; init; }
+    /// <summary>Developer messages of the engine (a routine that could not start, a damaged store).</summary>
+    public Action<string>? Log { get; init; }
+    /// <summary>Seed of the engine's random source; a fresh seed each launch when null.</summary>
+    public int? Seed { get; init; }
+}

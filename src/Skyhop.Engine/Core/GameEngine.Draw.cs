@@ -1,0 +1,50 @@
+using Skyhop.Engine.Rendering;
+
+namespace Skyhop.Engine.Core;
+
+public sealed partial class GameEngine
+{
+    private static readonly IComparer<Camera> ByDepth = Comparer<Camera>.Create((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+    private static readonly IComparer<Renderer> BySorting = Comparer<Renderer>.Create((a, b) =>
+        a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
+        : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.Order.CompareTo(b.Order));
+    private static readonly IComparer<CanvasDrawable> ByCanvasDepth = Comparer<CanvasDrawable>.Create((a, b) =>
+        a.DrawDepth != b.DrawDepth ? a.DrawDepth.CompareTo(b.DrawDepth) : a.Order.CompareTo(b.Order));
+
+    /// <summary>Builds the frame's draw list (cameras by depth, then the UI layer) and hands it to the back end.</summary>
+    private void Draw()
+    {
+        Frame.Clear();
+        _cameraBatch.Clear();
+        foreach (var cam in _cameras)
+            if (cam.IsActiveAndEnabled) _cameraBatch.Add(cam);
+        _cameraBatch.Sort(ByDepth);
+
+        _drawBatch.Clear();
+        foreach (var r in _renderers)
+            if (r.IsActiveAndEnabled) _drawBatch.Add(r);
+        _drawBatch.Sort(BySorting);
+
+        foreach (var cam in _cameraBatch)
+        {
+            var list = cam.TargetTexture?.Frame ?? Frame;
+            if (cam.TargetTexture is not null) list.Clear();
+            var clip = cam.PixelRect;
+            list.CurrentClip = clip;
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
+            int mask = cam.CullingMask;
+            foreach (var r in _drawBatch)
+                if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
+        }
+
+        Frame.CurrentClip = new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+        _canvasBatch.Clear();
+        foreach (var d in _canvas)
+            if (d.IsActiveAndEnabled) _canvasBatch.Add(d);
+        _canvasBatch.Sort(ByCanvasDepth);
+        foreach (var d in _canvasBatch) d.DrawCanvas(Frame);
+
+        Renderer.Render(Frame, Background);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Skyhop.Engine.Rendering;
+
+/// <summary>
+/// One thing to draw, in canvas pixels (origin at the top left, y down). Commands are values in a
+/// reused list, so building a frame allocates nothing.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Texture handle for sprites.</summary>
+    public int TextureId;
+    /// <summary>Source region in texture pixels (sprites).</summary>
+    public Rect Source;
+    /// <summary>Destination box in canvas pixels, before rotation.</summary>
+    public Rect Dest;
+    /// <summary>Rotation point inside <see cref="Dest"/>, in pixels from its top left.</summary>
+    public Vector2 Origin;
+    /// <summary>Clockwise rotation on the canvas, degrees.</summary>
+    public float Rotation;
+    public Color Color;
+    public bool FlipX;
+    public bool FlipY;
+    /// <summary>Text to draw (Text).</summary>
+    public string? Text;
+    public FontHandle Font;
+    /// <summary>Text height in canvas pixels.</summary>
+    public float FontSize;
+    /// <summary>Only the part inside this box shows (the camera's viewport, a UI panel).</summary>
+    public Rect Clip;
+    /// <summary>Name of the sprite or widget that made it, for tests and debugging.</summary>
+    public string? Source_Name;
+}

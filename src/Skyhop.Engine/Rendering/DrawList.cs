@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Skyhop.Engine.Rendering;
+
+/// <summary>The commands of one frame, in drawing order. Reused from frame to frame.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    public ref readonly DrawCommand this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ref _items[index];
+        }
+    }
+
+    /// <summary>The clip box applied to commands added from now on.</summary>
+    public Rect CurrentClip { get; set; } = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+
+    public void Clear()
+    {
+        Count = 0;
+        CurrentClip = new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count] = command;
+        _items[Count].Clip = CurrentClip;
+        Count++;
+    }
+
+    public void AddClear(Rect area, Color color) =>
+        Add(new DrawCommand { Kind = DrawKind.Clear, Dest = area, Color = color });
+
+    public void AddRectangle(Rect area, Color color, string? name = null) =>
+        Add(new DrawCommand { Kind = DrawKind.Rectangle, Dest = area, Color = color, Source_Name = name });
+
+    public void AddSprite(Sprite sprite, Rect dest, Color color, bool flipX = false, bool flipY = false,
+        float rotation = 0f, Vector2 origin = default) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            TextureId = sprite.Texture.Id,
+            Source = sprite.Rect,
+            Dest = dest,
+            Color = color,
+            FlipX = flipX,
+            FlipY = flipY,
+            Rotation = rotation,
+            Origin = origin,
+            Source_Name = sprite.Name,
+        });
+
+    /// <summary>Text whose box (measured by the back end) has its top left at <paramref name="topLeft"/>.</summary>
+    public void AddText(string text, FontHandle font, float fontSize, Vector2 topLeft, Color color) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text,
+            Font = font,
+            FontSize = fontSize,
+            Dest = new Rect(topLeft.X, topLeft.Y, 0, fontSize),
+            Color = color,
+            Source_Name = text,
+        });
+
+    /// <summary>Finds the first command drawn from the sprite or text of that name, for tests.</summary>
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < Count; i++)
+            if (_items[i].Source_Name == name) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Skyhop.Engine.Rendering;
+
+/// <summary>
+/// The seam between the engine and whatever puts pixels on a screen. The engine builds a
+/// <see cref="DrawList"/> each frame in canvas pixels; the back end shows it.
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Uploads RGBA pixels and returns the handle sprites refer to.</summary>
+    int CreateTexture(string name, PixelImage image);
+
+    /// <summary>Registers a font made of the given TTF/OTF bytes for the codepoints listed; returns its id.</summary>
+    FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints);
+
+    /// <summary>Size in canvas pixels of a text drawn at <paramref name="fontSize"/>.</summary>
+    System.Numerics.Vector2 MeasureText(FontHandle font, string text, float fontSize);
+
+    /// <summary>Shows one frame.</summary>
+    void Render(DrawList frame, Color background);
+
+    /// <summary>The last shown frame as pixels (for screenshots), or null where the back end cannot read it back.</summary>
+    PixelImage? CaptureFrame();
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Skyhop.Engine.Core;
+
+namespace Skyhop.Engine.Routines;
+
+/// <summary>
+/// A running timed routine: an iterator resumed by the engine. Yield <c>null</c> for one frame,
+/// a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/> or a nested iterator
+/// (started at once, waited for). Anything else waits one frame.
+/// </summary>
+public sealed class Routine
+{
+    internal enum WaitKind { Frame, Seconds, Realtime, EndOfFrame, Until, While, Routine }
+
+    internal IEnumerator? Body;
+    internal Component? Owner;
+    internal WaitKind Kind;
+    internal double Remaining;
+    internal Func<bool>? Condition;
+    internal Routine? Awaited;
+    internal long SteppedFrame;
+    internal bool SteppedInEndPass;
+
+    internal Routine(Component? owner, IEnumerator? body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    /// <summary>A handle for a routine that never ran.</summary>
+    internal static Routine Finished() => new(null, null);
+
+    public bool IsRunning => Body is not null;
+
+    /// <summary>Stops the routine; it never resumes. Stopping a finished routine does nothing.</summary>
+    public void Stop()
+    {
+        Body = null;
+        Condition = null;
+        Awaited = null;
+    }
+}
