@@ -1,0 +1,25 @@
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+
+namespace Skyhop.Game;
+
+/// <summary>How a launch of the game is set up. Everything has a headless default.</summary>
+public sealed class BootOptions
+{
+    /// <summary>Where saves, the key–value store and simulated service data live.</summary>
+    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "skyhop");
+    /// <summary>Seed of the game's random draws; a fresh seed each launch when null.</summary>
+    public int? Seed { get; init; }
+    public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
+    /// <summary>Overrides the system language (a language code such as "en" or "ko"); null follows the system.</summary>
+    public string? Language { get; init; }
+    /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
+    public bool DevMode { get; init; }
+
+    /// <summary>Back ends; headless when null.</summary>
+    public IRenderBackend? Renderer { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IClock? Clock { get; init; }
+    public Action<string>? Log { get; init; }
+}

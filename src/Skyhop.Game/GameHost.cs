@@ -1,0 +1,67 @@
+using Skyhop.Engine.Audio;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
+
+namespace Skyhop.Game;
+
+/// <summary>
+/// One launch of the game: builds the engine and the game scene, and steps it. Tests and the
+/// window executable use the same host.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameEngine Engine { get; }
+    public BootOptions Options { get; }
+    public GameInput Input { get; }
+
+    private GameHost(BootOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.DataDirectory);
+        Engine = new GameEngine(new EngineOptions
+        {
+            Renderer = options.Renderer,
+            Audio = options.Audio,
+            Clock = options.Clock,
+            Log = options.Log,
+            Seed = options.Seed,
+        });
+        Input = new GameInput(Engine.Input);
+    }
+
+    /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
+    public static GameHost Boot(BootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        GameStatics.ResetAll();
+        var host = new GameHost(options);
+        Scene.GameSceneBuilder.Build(host);
+        return host;
+    }
+
+    /// <summary>The recording audio back end of a headless launch (null on a real device).</summary>
+    public RecordingAudioBackend? RecordedAudio => Engine.Audio as RecordingAudioBackend;
+
+    public void Step(float dt = 1f / 60f) => Engine.Step(dt);
+
+    public void StepFor(float seconds, float frameDelta = 1f / 60f) => Engine.StepFor(seconds, frameDelta);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        GameStatics.ResetAll();
+    }
+}
+
+/// <summary>Input for tests and the window: canvas pixels, origin top left.</summary>
+public sealed class GameInput
+{
+    private readonly InputState _state;
+    internal GameInput(InputState state) => _state = state;
+
+    public void PointerDown(float x, float y) => _state.QueuePointerDown(x, y);
+    public void PointerMove(float x, float y) => _state.QueuePointerMove(x, y);
+    public void PointerUp(float x, float y) => _state.QueuePointerUp(x, y);
+    public void KeyDown(Key key) => _state.QueueKeyDown(key);
+    public void KeyUp(Key key) => _state.QueueKeyUp(key);
+}
