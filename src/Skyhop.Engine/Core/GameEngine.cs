@@ -199,6 +199,13 @@ public sealed partial class GameEngine : IDisposable
         }
     }
 
+    /// <summary>Uploads an image to the back end as a texture.</summary>
+    public Texture CreateTexture(string name, PixelImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return new Texture(Renderer.CreateTexture(name, image), name, image.Width, image.Height);
+    }
+
     internal void EnsureLoaded(AudioClip clip)
     {
         if (_loadedClips.Add(clip)) clip.Handle = Audio.LoadClip(clip);
