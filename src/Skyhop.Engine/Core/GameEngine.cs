@@ -135,6 +135,36 @@ public sealed partial class GameEngine : IDisposable
 
     // Scene ------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Makes a template: <paramref name="build"/> builds the original now under
+    /// <paramref name="parent"/>, and builds every copy later. Build the object inactive, set its
+    /// fields, and leave it in the state copies should start in; copies then take the original's
+    /// local transform and active flag. No reflection: the builder is the template.
+    /// </summary>
+    public T CreateTemplate<T>(Func<Transform?, T> build, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var original = build(parent) ?? throw new InvalidOperationException("A template builder built nothing.");
+        original.GameObject.CopyBuilder = p => build(p).GameObject;
+        return original;
+    }
+
+    /// <summary>Copies a template object under <paramref name="parent"/> and returns the copy's component of type T.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var source = original.GameObject;
+        var builder = source.CopyBuilder ?? throw new InvalidOperationException($"'{source.Name}' is not a template: make it with CreateTemplate.");
+        var copy = builder(parent);
+        if (copy.Transform.Parent != parent) copy.Transform.SetParent(parent, false);
+        copy.CopyBuilder = builder;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.SetActive(source.ActiveSelf);
+        return copy.GetComponent<T>() ?? throw new InvalidOperationException($"The copy of '{source.Name}' has no {typeof(T).Name}.");
+    }
+
     /// <summary>The first active root-or-child object of that name, in creation order.</summary>
     public GameObject? Find(string name)
     {

@@ -35,6 +35,10 @@ public sealed class GameObject
         else ActiveInHierarchy = active;
     }
 
+    /// <summary>Builds a fresh copy of this object under a parent; set for template objects.</summary>
+    internal Func<Transform?, GameObject>? CopyBuilder { get; set; }
+    public bool IsTemplate => CopyBuilder is not null;
+
     public int ComponentCount => _components.Count;
     internal List<Component> Components => _components;
 

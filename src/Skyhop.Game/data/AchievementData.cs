@@ -1,0 +1,7 @@
+namespace Skyhop.Game.Data;
+
+/// <summary>Which achievements are complete.</summary>
+public static class AchievementData
+{
+    public static void makeAchievementComplete() { }
+}

@@ -1,0 +1,66 @@
+using Skyhop.Engine.Core;
+
+namespace Skyhop.Game.Run;
+
+/// <summary>
+/// The developer switches. Every switch but <see cref="showLog"/> has an effect only while
+/// <see cref="isDevMode"/> is set.
+/// </summary>
+public sealed class GameControl : Component
+{
+    public const string debugName = "GameControl";
+
+    public static GameControl? current { get; private set; }
+
+    static GameControl() => GameStatics.Register(() => current = null);
+
+    public bool isDevMode;
+    public bool showLog;
+    public bool isTestServer;
+    public bool _deleteSaveFile;
+    public bool SetGold;
+    public long SetGoldAmount;
+    public bool AdDontShow;
+    public string TestGameId = "testGameId";
+    public string TestGameName = "testGameName";
+    public bool randomGameIdCheck;
+    public GameObject? DevLog;
+    public bool __speedUp;
+
+    /// <summary>The save is wiped on start and the file reader does not fall back to the key–value copy.</summary>
+    public static bool deleteSaveFile => current is { } c && c.isDevMode && c._deleteSaveFile;
+
+    protected override void Awake()
+    {
+        current = this;
+        Engine.Time.TargetFrameRate = 60;
+        if (isDevMode && deleteSaveFile) OnDeleteSave?.Invoke();
+    }
+
+    /// <summary>Empties and saves the key–value store; wired by the scene to the engine's store.</summary>
+    public Action? OnDeleteSave;
+
+    protected override void Start()
+    {
+        DevLog?.SetActive(isDevMode);
+        SetData();
+        Invoke(SetDataWithDelay, 1f);
+    }
+
+    /// <summary>Applies the developer gold switch; wired by the scene to the currency record and the store.</summary>
+    public Action<long>? OnSetGold;
+
+    public void SetData()
+    {
+        if (isDevMode && SetGold) OnSetGold?.Invoke(SetGoldAmount);
+    }
+
+    public void SetDataWithDelay() { }
+
+    /// <summary>Developer button: toggles between triple and normal speed.</summary>
+    public void GameSpeedUpBtn()
+    {
+        __speedUp = !__speedUp;
+        Engine.Time.TimeScale = __speedUp ? 3f : 1f;
+    }
+}
