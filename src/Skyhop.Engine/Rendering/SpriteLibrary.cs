@@ -7,6 +7,7 @@ public sealed class SpriteLibrary
 
     public int Count => _sprites.Count;
     public IEnumerable<string> Names => _sprites.Keys;
+    public IEnumerable<Sprite> All => _sprites.Values;
 
     public void Add(Sprite sprite)
     {

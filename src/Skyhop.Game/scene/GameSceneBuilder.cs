@@ -1,10 +1,81 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+using Skyhop.Game.Hazards;
+using Skyhop.Game.Run;
+
 namespace Skyhop.Game.Scene;
 
-/// <summary>Builds the game scene in code: every object, template, parent and tunable.</summary>
-internal static class GameSceneBuilder
+/// <summary>
+/// Builds the game scene in code. Everything is built under an inactive root and switched on at
+/// the end, so every component's scene values are set before it wakes; the run controller's
+/// object comes last, so when it brings the run up every other object is already live.
+/// </summary>
+internal sealed partial class GameSceneBuilder
 {
+    private readonly GameHost _host;
+    private readonly GameEngine _engine;
+    private readonly GameAssets _assets;
+    private readonly GameObject _root;
+
+    private GameSceneBuilder(GameHost host)
+    {
+        _host = host;
+        _engine = host.Engine;
+        _assets = GameAssets.Load(_engine);
+        _root = new GameObject(_engine, "GameScene", active: false);
+    }
+
     public static void Build(GameHost host)
     {
-        // The run scene is assembled here as the run core lands.
+        var b = new GameSceneBuilder(host);
+        b.BuildScene();
+        b._root.SetActive(true);
+    }
+
+    private void BuildScene()
+    {
+        var registry = Object<SpriteController>("SpriteController");
+        registry._sprites.AddRange(_assets.Sprites.All);
+        var pool = Object<ObjectPoolController>("ObjectPool");
+
+        var gameControl = Object<GameControl>("GameControl");
+        gameControl.isDevMode = _host.Options.DevMode;
+
+        BuildSound();
+        var camera = BuildCamera();
+        var character = BuildCharacter(camera);
+        var background = BuildSky(camera);
+        character._gridBackgroundControl = _grid;
+        var spawners = BuildSpawners(character);
+        BuildLaneAreas(camera, character);
+        BuildHud(character);
+
+        var mainObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
+        var main = mainObject.AddComponent<MainController>();
+        main.gravity = RunTunables.gravity;
+        main._spriteController = registry;
+        main._objectPoolController = pool;
+        main._cameraControl = camera;
+        main._backgroundControl = background;
+        main._characterControl = character;
+        main._obstructorSpawnControl = spawners.obstacles;
+        main._coinSpawnControl = spawners.coins;
+        main._fireworkEffects = BuildFireworks();
+        main._heightInfoNewRecode = _newRecordBadge;
+        mainObject.SetActive(true);
+    }
+
+    /// <summary>A new object under the scene root carrying one component.</summary>
+    private T Object<T>(string name, Transform? parent = null) where T : Component, new() =>
+        new GameObject(_engine, name, parent ?? _root.Transform).AddComponent<T>();
+
+    private (ObstructorSpawnControl obstacles, CoinSpawnControl coins) BuildSpawners(CharacterControl character)
+    {
+        var obstacles = Object<ObstructorSpawnControl>("ObstructorSpawnControl");
+        var coins = Object<CoinSpawnControl>("CoinSpawnControl");
+        character._obstructorSpawnControl = obstacles;
+        character._coinSpawnControl = coins;
+        return (obstacles, coins);
     }
 }

@@ -1,0 +1,10 @@
+using Skyhop.Engine.Core;
+using Skyhop.Game.Hazards;
+
+namespace Skyhop.Game.Anim;
+
+/// <summary>The flash of a fatal hit; returned once per use by its animation's end.</summary>
+public sealed class HitEffect : Component
+{
+    public void Deactive() => ObjectPoolController.instance?.Deactive(this);
+}

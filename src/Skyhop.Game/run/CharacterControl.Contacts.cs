@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Routines;
+using Skyhop.Engine.Tweens;
+using Skyhop.Game.Anim;
+using Skyhop.Game.Data;
+using Skyhop.Game.Hazards;
+
+namespace Skyhop.Game.Run;
+
+public sealed partial class CharacterControl
+{
+    public string _obstructorTag = "Obstructor";
+    public string _goldTag = "Gold";
+    public string _nitroItemTag = "NitroItem";
+    public string _magnetItemTag = "MagnetItem";
+    public string _goldItemTag = "GoldItem";
+    public string _shieldItemTag = "ShieldItem";
+    public string _gemTag = "Gem";
+
+    private bool _isMagnetic;
+    private bool _isShield;
+    private bool _isEvastionTime;
+    private Vector3 _diePosition;
+    private float _dieJumpVelocity;
+    private Routine? _evasion;
+
+    private static readonly WaitForSeconds ObstacleStartDelay = new(3f);
+    private static readonly WaitForSeconds EvasionTime = new(2f);
+    private static readonly Color Ghost = new(1, 1, 1, 0.5f);
+
+    /// <summary>The character has been hit; every contact is ignored while set.</summary>
+    public bool isDie { get; private set; }
+    public bool isEvastionTime => _isEvastionTime;
+
+    public bool isMagnetic
+    {
+        get => _isMagnetic;
+        set
+        {
+            _isMagnetic = value;
+            _magnetControl?.SetActive(value);
+            CancelInvoke(nameof(MagneticOff));
+            if (value) Invoke(MagneticOff, 5f);
+        }
+    }
+
+    public bool isShield
+    {
+        get => _isShield;
+        set
+        {
+            _isShield = value;
+            _shieldEffect?.SetActive(value);
+        }
+    }
+
+    public void MagneticOff() => isMagnetic = false;
+
+    /// <summary>Resumes the run where the hit happened, untouchable for 2 s.</summary>
+    public void Continue()
+    {
+        nowPlay = true;
+        isDie = false;
+        ChangeAnimState(AnimState.down);
+        Engine.Time.TimeScale = 1f;
+        _transform.Position = _diePosition;
+        jumpVelocity = _dieJumpVelocity;
+        StopCoroutine(_evasion);
+        _evasion = StartCoroutine(EvasionSpell());
+    }
+
+    private IEnumerator EvasionSpell()
+    {
+        _isEvastionTime = true;
+        _spriteRenderer.Color = Ghost;
+        yield return EvasionTime;
+        _isEvastionTime = false;
+        _spriteRenderer.Color = Color.White;
+    }
+
+    /// <summary>Back to the state before the first jump of a run.</summary>
+    public void Reset()
+    {
+        StopAllCoroutines();
+        ChangeAnimState(AnimState.idle);
+        jumpVelocity = 0;
+        jumpPower = _originalJumpPower;
+        jumpGage = 0;
+        isDie = false;
+        isJump = false;
+        isMagnetic = false;
+        isShield = false;
+        _isShowNewRecoded = false;
+        _isEvastionTime = false;
+        _spriteRenderer.Color = Color.White;
+        _gridBackgroundControl.Reset();
+        _oldPostion = _transform.Position;
+        Engine.Tweens.Kill(_transform);
+        Engine.Tweens.Kill(_cameraPivot);
+        _transform.Position = _originalPosition;
+        _cameraPivot.Position = _originalCameraPivotPosition;
+        _spriteRenderer.FlipX = false;
+    }
+
+    /// <summary>Feeds obstacles while the character falls, until three seconds of fall remain.</summary>
+    private IEnumerator ObstructorSpawnStart()
+    {
+        yield return ObstacleStartDelay;
+        var main = MainController.current!;
+        while (_transform.Position.Y > -3f * jumpVelocity)
+        {
+            _obstructorSpawnControl.SpawnObstructor();
+            int n = Engine.Random.Range(1, 4);
+            float gap = n * 0.5f * (1f - 0.1f * (main.level - 1));
+            if (gap > 0) yield return new WaitForSeconds(gap);
+            else yield return null;
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (isDie) return;
+        var tag = other.GameObject.Tag;
+        if (tag == _obstructorTag && !_isEvastionTime)
+        {
+            if (_isShield) isShield = false;
+            else Hit(other);
+        }
+        OnPickupContact(other, tag);
+    }
+
+    private void Hit(Collider2D obstacle)
+    {
+        _diePosition = _transform.Position;
+        _dieJumpVelocity = jumpVelocity;
+        ChangeAnimState(AnimState.hit);
+        jumpVelocity = 0;
+        Engine.Time.TimeScale = 0f;
+        var toward = obstacle.Transform.Position - _diePosition;
+        toward.Z = 0;
+        var offset = toward.LengthSquared() > 0 ? Vector3.Normalize(toward) * 0.05f : Vector3.Zero;
+        ObjectPoolController.instance!.Activate<HitEffect>(_diePosition + offset);
+        isDie = true;
+        AudioSourcePool.AudioPlay(SfxEffect.hit);
+        PlayerData.GameOver();
+        nowPlay = false;
+    }
+
+    /// <summary>Gold, gems and power-ups; filled in with the pick-ups.</summary>
+    partial void OnPickupContact(Collider2D other, string tag);
+}

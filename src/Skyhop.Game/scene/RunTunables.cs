@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Skyhop.Game.Scene;
+
+/// <summary>
+/// Every tunable of the run scene in one place. One world unit is one metre; the view is two
+/// metres wide (the camera's side limit is the viewport edge, x = ±1).
+/// </summary>
+public static class RunTunables
+{
+    /// <summary>Downward acceleration, m/s². With the first launch speed it sets the jump's rhythm:
+    /// 40 m/s at 4 m/s² is a 10 s rise to 200 m (gold from 2.5 s until the rise slows below 10 m/s)
+    /// and a 10 s fall (obstacles from 3 s after the top until three seconds of fall remain).</summary>
+    public const float gravity = 4f;
+    /// <summary>Launch speed of every run's first jump, m/s; nitro adds to it for the rest of the run.</summary>
+    public const float jumpPower = 40f;
+    /// <summary>The character's size: x is its margin at the side limits, y places the nitro pick-up flash.</summary>
+    public static readonly Vector2 characterSize = new(0.2f, 0.4f);
+    /// <summary>The drawn size of the character's sprite.</summary>
+    public static readonly Vector2 characterSpriteSize = new(0.48f, 0.48f);
+    /// <summary>The five lanes shared by both spawners.</summary>
+    public static readonly float[] lanes = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+    /// <summary>Home height of the camera: the ground row sits this far below the centre of the view.</summary>
+    public const float cameraHomeY = 1f;
+    /// <summary>Where the camera pivot sits above the character before the first launch (at home height).</summary>
+    public const float pivotStartLocalY = cameraHomeY;
+    /// <summary>Height of one sky tile, a little over the view's height so two stacked tiles always cover it.</summary>
+    public const float skyTileHeight = 3.6f;
+    /// <summary>The lane areas: a strip at the bottom of the view, camera-relative.</summary>
+    public const float laneAreaCentreY = -1.42f;
+    public const float laneAreaHeight = 0.42f;
+    /// <summary>The ground-row grid rests just below the view, camera-relative; it rises at the top of a jump and drops at the landing.</summary>
+    public const float gridRestLocalY = -2f;
+    public static readonly Vector2 gridSize = new(2f, 1f);
+}
