@@ -98,8 +98,8 @@ public sealed partial class CharacterControl
         _spriteRenderer.Color = Color.White;
         _gridBackgroundControl.Reset();
         _oldPostion = _transform.Position;
-        Engine.Tweens.Kill(_transform);
-        Engine.Tweens.Kill(_cameraPivot);
+        _transform.KillTweens();
+        _cameraPivot.KillTweens();
         _transform.Position = _originalPosition;
         _cameraPivot.Position = _originalCameraPivotPosition;
         _spriteRenderer.FlipX = false;

@@ -149,7 +149,7 @@ public sealed partial class CharacterControl
         var pool = ObjectPoolController.instance!;
         pool.DeactiveAll();
         ChangeAnimState(AnimState.ready);
-        _cameraPivot.TweenShakePosition(0.3f, 0.3f, 30, 90f, false, true);
+        _cameraPivot.ShakePosition(0.3f, 0.3f, 30, 90f, false, true);
         var landing = pool.Activate<LandingEffect>(new Vector3(pos.X, 0.45f, 1));
         AudioSourcePool.AudioPlay(SfxEffect.landing);
         _gridBackgroundControl.MoveDown();
@@ -172,7 +172,7 @@ public sealed partial class CharacterControl
             yield return null;
             elapsed += Engine.Time.DeltaTime;
         }
-        _cameraPivot.TweenLocalMoveY(0.5f, 2f).SetEase(Ease.OutQuart);
+        _cameraPivot.LocalMoveY(0.5f, 2f).SetEase(Ease.OutQuart);
         yield return SpawnDelay;
         _coinSpawnControl.SpawnRandomGoldPatternStart();
         _coinSpawnControl.SpawnGemStart();

@@ -11,13 +11,13 @@ public sealed class GridBackgroundControl : Component
 
     protected override void Awake() => _originalPostion = Transform.Position;
 
-    public void MoveUp() => Transform.TweenLocalMoveY(-1.5f, 1f);
+    public void MoveUp() => Transform.LocalMoveY(-1.5f, 1f);
 
-    public void MoveDown() => Transform.TweenLocalMoveY(-2f, 0.1f);
+    public void MoveDown() => Transform.LocalMoveY(-2f, 0.1f);
 
     public void Reset()
     {
-        Engine.Tweens.Kill(Transform);
+        Transform.KillTweens();
         Transform.Position = _originalPostion;
         GameObject.SetActive(false);
     }

@@ -36,6 +36,6 @@ public sealed class SwipeControl : Component
         controller.currentNum = Sort;
         var character = controller.Character;
         if (character is null) return;
-        character.TweenMoveX(_transform.Position.X, LaneMoveTime).SetEase(Ease.Linear);
+        character.MoveX(_transform.Position.X, LaneMoveTime).SetEase(Ease.Linear);
     }
 }

@@ -73,8 +73,10 @@ internal sealed partial class GameSceneBuilder
         character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _assets.Effects.Landing, loop: false, null);
         character._getNitroEffect = EffectTemplate<GetNitroEffect>("GetNitroEffect", _assets.Effects.Nitro, loop: false, nitroParent.Transform);
 
-        var booster = new GameObject(_engine, "NitroBooster", go.Transform, active: false);
-        character._nitroBoosterEffect = booster.AddComponent<NitroBoosterEffect>();
+        var booster = new GameObject(_engine, "NitroBooster", go.Transform);
+        var boosterEffect = booster.AddComponent<NitroBoosterEffect>();
+        boosterEffect._body = new GameObject(_engine, "BoosterBody", booster.Transform, active: false);
+        character._nitroBoosterEffect = boosterEffect;
 
         character._magnetControl = new GameObject(_engine, "MagnetField", go.Transform, active: false);
         character._shieldEffect = new GameObject(_engine, "Shield", go.Transform, active: false);

@@ -50,6 +50,7 @@ internal sealed partial class GameSceneBuilder
         var spawners = BuildSpawners(character);
         BuildLaneAreas(camera, character);
         BuildHud(character);
+        Object<StandInStartControl>("StandInStart");
 
         var mainObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
         var main = mainObject.AddComponent<MainController>();

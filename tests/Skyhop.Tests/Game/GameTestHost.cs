@@ -1,0 +1,40 @@
+using Skyhop.Game;
+
+namespace Skyhop.Tests.Game;
+
+/// <summary>A headless launch of the game on a fresh data directory, deleted afterwards.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameHost Host { get; }
+    public string DataDirectory { get; }
+
+    public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "skyhop-test-" + Guid.NewGuid().ToString("N"));
+        Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform });
+        Host.Step(); // the first frame runs every Start
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step();
+    }
+
+    /// <summary>Steps frames of 1/60 s until the condition holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 120f)
+    {
+        int limit = (int)(maxSeconds * 60);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+        }
+        Assert.Fail($"The condition did not hold within {maxSeconds} s of game time.");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
