@@ -14,6 +14,15 @@ public sealed partial class GameEngine
     public IUrlOpener UrlOpener { get; private set; } = null!;
     public ISystemLanguage SystemLanguage { get; private set; } = null!;
 
+    /// <summary>The game asked to end the application; the window loop closes (raising the quit event) when it sees this.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the application to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Writes a developer message to the log the engine was built with (nothing when none).</summary>
+    public void WriteLog(string message) => Log?.Invoke(message);
+
     private void InitServices(EngineOptions options)
     {
         // Without a data directory each engine gets its own temporary one, so tests never share a store.
