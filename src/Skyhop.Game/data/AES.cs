@@ -12,8 +12,6 @@ public static class AES
     public const string _error = "error";
 
     private static string? _keySetting;
-    private static string? _cachedKey;
-    private static Aes? _cachedAes;
 
     static AES() => GameStatics.Register(() => _keySetting = null);
 
@@ -34,7 +32,15 @@ public static class AES
     public static string Encrypt(string toEncrypt, string key)
     {
         var data = Encoding.UTF8.GetBytes(toEncrypt ?? "");
-        return Convert.ToBase64String(For(key).EncryptEcb(data, PaddingMode.PKCS7));
+        return Convert.ToBase64String(EncryptBytes(data, KeyBytes(key)));
+    }
+
+    /// <summary>The cipher on bytes: AES-ECB with PKCS#7 padding.</summary>
+    internal static byte[] EncryptBytes(byte[] data, byte[] key)
+    {
+        using var aes = Aes.Create();
+        aes.Key = key;
+        return aes.EncryptEcb(data, PaddingMode.PKCS7);
     }
 
     /// <summary>
@@ -50,7 +56,9 @@ public static class AES
         if (cipher.Length == 0 || cipher.Length % 16 != 0) return _error;
         try
         {
-            var plain = For(key).DecryptEcb(cipher, PaddingMode.PKCS7);
+            using var aes = Aes.Create();
+            aes.Key = KeyBytes(key);
+            var plain = aes.DecryptEcb(cipher, PaddingMode.PKCS7);
             return Encoding.UTF8.GetString(plain);
         }
         catch (CryptographicException) { return _error; }
@@ -60,17 +68,10 @@ public static class AES
         LarkHolder.Piece.Lark.ToString() + GaleHolder.Piece.Gale + MistHolder.Piece.Mist
         + RainbowHolder.Piece.Rainbow + DriftHolder.Piece.Drift;
 
-    // One cipher object per key: every save uses the same key, so it is made once.
-    private static Aes For(string key)
+    private static byte[] KeyBytes(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_cachedAes is not null && _cachedKey == key) return _cachedAes;
         if (!IsValidKey(key)) throw new ArgumentException("An AES key must be 16, 24 or 32 bytes of UTF-8.", nameof(key));
-        var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(key);
-        _cachedAes?.Dispose();
-        _cachedAes = aes;
-        _cachedKey = key;
-        return aes;
+        return Encoding.UTF8.GetBytes(key);
     }
 }
