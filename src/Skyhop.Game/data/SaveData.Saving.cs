@@ -48,8 +48,11 @@ public sealed partial class SaveData
         if (playTime > saveTimeStmap + PlayTimeSaveInterval) Save();
     }
 
+    // After a restore nothing is written any more, by any path: the records' caches still hold the
+    // values from before it and would overwrite the restored save.
     private void WriteOut()
     {
+        if (_isRestore) return;
         var text = data.ToJsonString();
         try
         {
@@ -64,7 +67,6 @@ public sealed partial class SaveData
 
     private void OnQuitting() => SaveOnLeave();
 
-    // After a restore nothing is written any more: the records' caches still hold the old values.
     private void SaveOnLeave()
     {
         if (_isRestore) return;
