@@ -124,11 +124,14 @@ public sealed partial class SaveData : Component
 
     private static int Stability(JsonObject doc) => ToInt(TextOf((doc[saveDataFileName] as JsonObject)?[stability_key]));
 
+    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
+
     /// <summary>The document in a decrypted text, or null when the text is not a usable copy.</summary>
     internal static JsonObject? ParseUsable(string? text)
     {
         if (string.IsNullOrEmpty(text) || text == "null" || text == AES._error) return null;
-        try { return JsonNode.Parse(text) as JsonObject; }
+        // Duplicate names are refused here, while parsing, rather than on first use somewhere in play.
+        try { return JsonNode.Parse(text, null, StrictJson) as JsonObject; }
         catch (JsonException) { return null; }
         catch (ArgumentException) { return null; }
         catch (InvalidOperationException) { return null; }

@@ -84,6 +84,7 @@ public sealed class KeyValueStoreTests
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"gold\":\"ten\"}}")]
     [InlineData("{\"strings\":5}")]
+    [InlineData("{\"ints\":{\"gold\":1,\"gold\":2}}")]
     public void A_damaged_file_is_set_aside_and_the_store_starts_empty(string damaged)
     {
         using var dir = new TempDir();

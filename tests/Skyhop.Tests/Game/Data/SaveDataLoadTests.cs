@@ -46,6 +46,7 @@ public sealed class SaveDataLoadTests
         { "a JSON array", SaveFixture.Encrypt("[\"gold\",\"100\"]") },
         { "cut-off JSON", SaveFixture.Encrypt("{\"gameData\":{\"banReason\":\"fi") },
         { "a JSON text", SaveFixture.Encrypt("\"hello\"") },
+        { "a name twice", SaveFixture.Encrypt("{\"gameData\":{\"banReason\":\"a\",\"banReason\":\"b\"}}") },
     };
 
     [Theory]
