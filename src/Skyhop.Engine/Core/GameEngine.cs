@@ -71,6 +71,7 @@ public sealed partial class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        InitServices(options);
     }
 
     public int ObjectCount => _objects.Count;
@@ -259,6 +260,7 @@ public sealed partial class GameEngine : IDisposable
         for (int i = 0; i < count; i++)
             if (Components[i].IsActiveAndEnabled) Components[i].OnApplicationQuit();
         Quitting?.Invoke();
+        SaveStoreOnQuit();
     }
 
     public void Dispose()
