@@ -60,12 +60,12 @@ public sealed class UiPlayTween : Component
             for (int i = 0; i < _tweens.Count; i++) // a finish callback may play the group again
             {
                 var tween = _tweens[i];
-                tween.OnFinished.Add(_tweenFinished, oneShot: true);
                 if (ResetOnPlay)
                 {
-                    tween.Play(forward);
+                    tween.Direction = forward ? UiTweenDirection.Forward : UiTweenDirection.Reverse;
                     tween.ResetToBeginning();
                 }
+                tween.OnFinished.Add(_tweenFinished, oneShot: true);
                 tween.Play(forward);
             }
         }

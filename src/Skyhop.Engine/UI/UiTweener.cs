@@ -49,7 +49,8 @@ public abstract class UiTweener : Component
     /// <summary>Play-tween groups play only the tweens of their own group number.</summary>
     public int TweenGroup { get; set; }
 
-    public UiTweenDirection Direction { get; private set; } = UiTweenDirection.Forward;
+    /// <summary>The way the factor moves; set it before <see cref="ResetToBeginning"/> to pick which end that is.</summary>
+    public UiTweenDirection Direction { get; set; } = UiTweenDirection.Forward;
 
     /// <summary>Progress from 0 to 1; setting it clamps and does not apply it (the next update does).</summary>
     public float TweenFactor
