@@ -7,7 +7,7 @@ namespace Skyhop.Engine.UI;
 /// Base of the drawn UI widgets. The widget's box is <see cref="Width"/> × <see cref="Height"/>
 /// canvas pixels scaled by the object's world scale, placed so that <see cref="Pivot"/> (a
 /// fraction of the box from its top left, y down) sits at the object's position, whose x and y
-/// are canvas pixels. It draws at its panel's depth × 1000 + its own <see cref="Depth"/>, with its
+/// are canvas pixels. It draws at its nearest panel's depth × 1000 + its own <see cref="Depth"/>, with its
 /// colour's alpha multiplied by every panel above it. With <see cref="HitTarget"/> it takes the
 /// pointer like a collider would (see <see cref="UiRoot"/>), whatever its alpha.
 /// </summary>
