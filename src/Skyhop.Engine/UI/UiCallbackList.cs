@@ -2,7 +2,8 @@ namespace Skyhop.Engine.UI;
 
 /// <summary>
 /// The callbacks a button, a UI tween or a play-tween group runs when it fires. Adding a callback
-/// that is already listed keeps the one entry. A one-shot entry is removed once it has run.
+/// that is already listed keeps the one entry (delegates compare by object and method, so pass
+/// method groups: two lambdas are two callbacks). A one-shot entry is removed once it has run.
 /// <para>While the list runs, callbacks may add, remove or clear entries: an entry added meanwhile
 /// runs in the same pass, after the others, and a removed one does not run. A one-shot callback
 /// that adds itself again while it runs (a group replayed from its own finish) stays listed for
