@@ -37,7 +37,7 @@ public sealed class UiLabel : UiWidget
     {
         get
         {
-            if (!ReferenceEquals(_measuredText, _text) || _measuredFont != Font || _measuredSize != FontSize)
+            if (!string.Equals(_measuredText, _text, StringComparison.Ordinal) || _measuredFont != Font || _measuredSize != FontSize)
             {
                 _measured = _text.Length == 0 ? new Vector2(0, FontSize) : Engine.Renderer.MeasureText(Font, _text, FontSize);
                 _measuredText = _text;

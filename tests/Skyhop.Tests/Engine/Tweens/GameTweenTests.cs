@@ -267,4 +267,45 @@ public class GameTweenTests
         _engine.StepFor(0.2f);
         Assert.Equal(0f, t.LocalPosition.X);
     }
+
+    [Fact]
+    public void The_tween_step_comes_after_the_update_pass_and_before_late_update()
+    {
+        var t = Make(Vector3.Zero);
+        var probe = t.GameObject.AddComponent<FrameProbe>();
+        _engine.Step(Frame); // probe starts
+
+        probe.StartInUpdate = true;
+        _engine.Step(Frame);
+        Assert.Equal(0f, probe.SeenInUpdate);
+        Assert.True(probe.SeenInLateUpdate > 0f); // moved in the frame it was started in
+
+        t.KillTweens();
+        t.LocalPosition = Vector3.Zero;
+        probe.StartInLateUpdate = true;
+        _engine.Step(Frame);
+        _engine.Step(Frame);
+        Assert.Equal(0f, probe.SeenInUpdate); // started late: its first step was this frame's tween step
+        Assert.True(probe.SeenInLateUpdate > 0f);
+    }
+
+    private sealed class FrameProbe : Component
+    {
+        public bool StartInUpdate, StartInLateUpdate;
+        public float SeenInUpdate, SeenInLateUpdate;
+
+        protected internal override void Update()
+        {
+            SeenInUpdate = Transform.LocalPosition.X;
+            if (StartInUpdate) Transform.LocalMoveX(1f, 1f);
+            StartInUpdate = false;
+        }
+
+        protected internal override void LateUpdate()
+        {
+            SeenInLateUpdate = Transform.LocalPosition.X;
+            if (StartInLateUpdate) Transform.LocalMoveX(1f, 1f);
+            StartInLateUpdate = false;
+        }
+    }
 }
