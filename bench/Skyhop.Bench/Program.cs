@@ -1,10 +1,18 @@
 namespace Skyhop.Bench;
 
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench/Skyhop.Bench -- save</c>.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string About, Func<int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
-        return 0;
+        if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark)) return benchmark.Run();
+        Console.WriteLine("usage: Skyhop.Bench NAME");
+        foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
+        return args.Length == 0 ? 0 : 2;
     }
 }

@@ -12,6 +12,10 @@ public sealed class BootOptions
     /// <summary>Seed of the game's random draws; a fresh seed each launch when null.</summary>
     public int? Seed { get; init; }
     public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
+    /// <summary>The device's operating-system description, ending in its version ("iPhone OS 7.1.2"); a current one for the platform when null.</summary>
+    public string? OsVersion { get; init; }
+    /// <summary>The save key (16, 24 or 32 bytes of UTF-8); the built-in key when null. Saves are readable only with the key they were written with.</summary>
+    public string? SaveKey { get; init; }
     /// <summary>Overrides the system language (a language code such as "en" or "ko"); null follows the system.</summary>
     public string? Language { get; init; }
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
@@ -22,4 +26,13 @@ public sealed class BootOptions
     public IAudioBackend? Audio { get; init; }
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
+    public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>The OS description the launch runs with.</summary>
+    internal string EffectiveOsVersion => OsVersion ?? Platform switch
+    {
+        DevicePlatform.IOS => "iPhone OS 17.2",
+        DevicePlatform.Android => "Android OS 14 / API-34",
+        _ => Environment.OSVersion.VersionString,
+    };
 }

@@ -1,6 +1,8 @@
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
+using Skyhop.Engine.Services;
+using Skyhop.Game.Data;
 
 namespace Skyhop.Game;
 
@@ -25,8 +27,16 @@ public sealed class GameHost : IDisposable
             Clock = options.Clock,
             Log = options.Log,
             Seed = options.Seed,
+            DataDirectory = options.DataDirectory,
+            UrlOpener = options.UrlOpener,
+            SystemLanguage = new SystemLanguage(options.Language),
+            TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
         });
         Input = new GameInput(Engine.Input);
+        AES.SetKeySetting(options.SaveKey);
+        FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
+        // The save store exists before anything of the scene can read a stored value.
+        new GameObject(Engine, nameof(SaveData)).AddComponent<SaveData>();
     }
 
     /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>

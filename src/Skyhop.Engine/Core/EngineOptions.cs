@@ -1,5 +1,6 @@
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Services;
 
 namespace Skyhop.Engine.Core;
 
@@ -14,4 +15,12 @@ public sealed class EngineOptions
     public Action<string>? Log { get; init; }
     /// <summary>Seed of the engine's random source; a fresh seed each launch when null.</summary>
     public int? Seed { get; init; }
+    /// <summary>Where the key–value store and the simulated device's files live; a fresh temporary folder when null.</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>Opens store and social links; recorded, not opened, when null.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The device's language; the machine's UI culture when null.</summary>
+    public ISystemLanguage? SystemLanguage { get; init; }
+    /// <summary>Text resources by name; none when null.</summary>
+    public ITextResources? TextResources { get; init; }
 }

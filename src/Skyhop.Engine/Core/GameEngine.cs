@@ -15,6 +15,7 @@ namespace Skyhop.Engine.Core;
 /// <item>trigger contacts that began since the last frame are reported;</item>
 /// <item>Start of components enabled since the last start pass;</item>
 /// <item>Update of every active, enabled, started component, in creation order;</item>
+/// <item>game tweens (<see cref="Tweens"/>) step, in the order they were started;</item>
 /// <item>routines waiting a frame, seconds or a condition resume, then due invokes run;</item>
 /// <item>LateUpdate, in creation order;</item>
 /// <item>draw: cameras by depth, then the UI layer;</item>
@@ -71,6 +72,7 @@ public sealed partial class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        InitServices(options);
     }
 
     public int ObjectCount => _objects.Count;
@@ -108,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
 
+        UpdateTweens(dt, real);
         Routines.ResumeFrame(dt, real);
         Invokes.Run(dt);
 
@@ -259,6 +262,7 @@ public sealed partial class GameEngine : IDisposable
         for (int i = 0; i < count; i++)
             if (Components[i].IsActiveAndEnabled) Components[i].OnApplicationQuit();
         Quitting?.Invoke();
+        SaveStoreOnQuit();
     }
 
     public void Dispose()

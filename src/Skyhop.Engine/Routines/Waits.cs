@@ -3,7 +3,8 @@ namespace Skyhop.Engine.Routines;
 /// <summary>Resume after this many seconds of scaled time; never while the time scale is 0.</summary>
 public sealed class WaitForSeconds
 {
-    public float Seconds { get; }
+    /// <summary>Read when the wait is yielded, so one cached wait can be given a new duration before each yield.</summary>
+    public float Seconds { get; set; }
     public WaitForSeconds(float seconds) => Seconds = seconds;
 }
 

@@ -1,15 +1,91 @@
+using System.Globalization;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+using Skyhop.Game.Screens;
+
 namespace Skyhop.Game.Data;
 
-/// <summary>The run in progress: height, gold and power-ups picked up. Never saved.</summary>
-public static class PlayerData
+/// <summary>
+/// The run in progress: height, gold and power-ups picked up. Never saved: <see cref="GameOver"/>
+/// folds the run into the lifetime statistics. The component shows the gold balance.
+/// </summary>
+public sealed class PlayerData : Component
 {
-    private static int _currentHeight;
+    public static PlayerData? current { get; private set; }
 
-    static PlayerData() => GameStatics.Register(() => { _currentHeight = 0; Gold = 0; });
+    private static int _currentHeight;
+    /// <summary>Shadow of the run's height, to notice a height changed from outside the game.</summary>
+    public static float currentHeightCheck;
+    private static int _gold;
+    public static int MagneticCount, ShieldCount, GoldDoubleItemCount, SpeedUpItemCount, BoosterCount;
+    public static bool isNewRec;
+
+    static PlayerData() => GameStatics.Register(() => { current = null; Clear(); });
+
+    /// <summary>Shows the player's gold balance; set by the scene.</summary>
+    public TextMesh? GetGoldLabel;
+    public bool eventAdded;
 
     public static int currentHeight => _currentHeight;
-    public static void setCurrentHeight(int value) => _currentHeight = value;
-    public static int Gold { get; set; }
-    public static void GameOver() { }
-    public static void ResetData() { _currentHeight = 0; Gold = 0; }
+
+    /// <summary>The character's height this run; the shadow is written first.</summary>
+    public static void setCurrentHeight(int value)
+    {
+        currentHeightCheck = LogData.getMemCheckValue(value);
+        _currentHeight = value;
+    }
+
+    public static int Gold { get => _gold; set => _gold = value; }
+
+    protected override void Awake()
+    {
+        current = this;
+        Gold = 0;
+    }
+
+    protected override void Start()
+    {
+        if (eventAdded) return;
+        eventAdded = true;
+        ShowGold(CurrencyData.gold);
+        CurrencyData.GoldValueChangeEvent += ShowGold;
+    }
+
+    protected override void OnDestroy()
+    {
+        CurrencyData.GoldValueChangeEvent -= ShowGold;
+        if (current == this) current = null;
+    }
+
+    private void ShowGold(long balance)
+    {
+        if (GetGoldLabel is not null) GetGoldLabel.Text = balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A hit ended the run: test the height, fold the counters into the statistics, open the results.</summary>
+    public static void GameOver()
+    {
+        int h = currentHeight;
+        if (currentHeightCheck != LogData.getMemCheckValue(h)) GameData.SetBan("currentHeightCheck");
+        else isNewRec = StatisticsData.SetMaxHeight(h);
+
+        StatisticsData.magnaticItemCount += MagneticCount;
+        StatisticsData.shieldCount += ShieldCount;
+        StatisticsData.doubleGoldCount += GoldDoubleItemCount;
+        StatisticsData.addBoosterCount(BoosterCount);
+
+        ResultControl.current?.ShowResults();
+    }
+
+    /// <summary>Clears the run for the next one; the height shadow matches again only after the next height.</summary>
+    public static void ResetData() => Clear();
+
+    private static void Clear()
+    {
+        _currentHeight = 0;
+        currentHeightCheck = 0;
+        MagneticCount = ShieldCount = GoldDoubleItemCount = SpeedUpItemCount = BoosterCount = 0;
+        Gold = 0;
+        isNewRec = false;
+    }
 }

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Game.Data;
 
 namespace Skyhop.Game.Run;
 
@@ -34,11 +35,12 @@ public sealed class GameControl : Component
     {
         current = this;
         Engine.Time.TargetFrameRate = 60;
-        if (isDevMode && deleteSaveFile) OnDeleteSave?.Invoke();
+        if (isDevMode && deleteSaveFile)
+        {
+            Engine.KeyValues.DeleteAll();
+            Engine.KeyValues.Save();
+        }
     }
-
-    /// <summary>Empties and saves the key–value store; wired by the scene to the engine's store.</summary>
-    public Action? OnDeleteSave;
 
     protected override void Start()
     {
@@ -47,12 +49,12 @@ public sealed class GameControl : Component
         Invoke(SetDataWithDelay, 1f);
     }
 
-    /// <summary>Applies the developer gold switch; wired by the scene to the currency record and the store.</summary>
-    public Action<long>? OnSetGold;
-
+    /// <summary>Applies the developer gold switch: adds its amount and saves.</summary>
     public void SetData()
     {
-        if (isDevMode && SetGold) OnSetGold?.Invoke(SetGoldAmount);
+        if (!isDevMode || !SetGold) return;
+        CurrencyData.addGold(SetGoldAmount);
+        SaveData.Save();
     }
 
     public void SetDataWithDelay() { }

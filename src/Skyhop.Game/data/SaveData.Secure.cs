@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Skyhop.Game.Data;
+
+// Secure values carry a shadow (the value XOR a fixed mask) under "SecureData". A value whose
+// shadow no longer matches was changed from outside the game: it is reset to 0 and counted.
+public sealed partial class SaveData
+{
+    private const int SecureMask = 0x2D6B19A5;
+
+    public static void setSecureInt(string category, string key, int value)
+    {
+        setInt(category, key, value);
+        setString(secureDataName, category, key, (value ^ SecureMask).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void setSecureLong(string category, string key, long value)
+    {
+        setLong(category, key, value);
+        setString(secureDataName, category, key, Shadow(value).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static int getSecureInt(string category, string key)
+    {
+        int v = getInt(category, key);
+        var shadow = ShadowText(category, key);
+        if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
+        HackDetected();
+        setSecureInt(category, key, 0);
+        RaiseHackingDetacted();
+        return 0;
+    }
+
+    public static long getSecureLong(string category, string key)
+    {
+        long v = getLong(category, key);
+        var shadow = ShadowText(category, key);
+        if (shadow is null || shadow == Shadow(v).ToString(CultureInfo.InvariantCulture)) return v;
+        HackDetected();
+        setSecureLong(category, key, 0);
+        RaiseHackingDetacted();
+        return 0;
+    }
+
+    /// <summary>How many secure values were found changed from outside the game.</summary>
+    public static int MemoryHackCount
+    {
+        get
+        {
+            int v = getInt(secure_key, memoryHack_key);
+            var shadow = ShadowText(secure_key, memoryHack_key);
+            if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
+            // The counter's own shadow failed. Reading it again would test it again without end, so
+            // it recovers here: the larger of the plain value and the value the shadow holds, plus
+            // this incident. A tampered counter thus never goes down.
+            int fromShadow = int.TryParse(shadow, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s ^ SecureMask : 0;
+            int recovered = Math.Max(Math.Max(v, fromShadow), 0) + 1;
+            setSecureInt(secure_key, memoryHack_key, recovered);
+            RaiseHackingDetacted();
+            return recovered;
+        }
+        set => setSecureInt(secure_key, memoryHack_key, value);
+    }
+
+    public static bool isMemoryHack => MemoryHackCount > 1;
+
+    private static void HackDetected() => MemoryHackCount = MemoryHackCount + 1;
+
+    // The mask changes only the low 32 bits of a 64-bit value.
+    private static long Shadow(long value) => value ^ (uint)SecureMask;
+
+    private static string? ShadowText(string category, string key) =>
+        TextOf(((data[secureDataName] as JsonObject)?[category] as JsonObject)?[key]);
+
+    private static void RaiseHackingDetacted() => _hackingDetacted?.Invoke();
+}

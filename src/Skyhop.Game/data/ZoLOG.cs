@@ -1,0 +1,24 @@
+using Skyhop.Game.Run;
+
+namespace Skyhop.Game.Data;
+
+/// <summary>Name–value lines for the developer console (the engine's log), silent unless the log switch is on.</summary>
+public static class ZoLOG
+{
+    public static void log(string name, object val) => log(name, val, LogColor.defaults);
+
+    public static void log(string name, object val, LogColor color)
+    {
+        if (GameControl.current is not { showLog: true } control) return;
+        var line = color switch
+        {
+            LogColor.defaults => string.Format("{0} : {1}", name, val),
+            LogColor.Red => string.Format("<color=red>{0} : {1}</color>", name, val),
+            LogColor.Blue => string.Format("<color=blue>{0} : {1}</color>", name, val),
+            LogColor.Yellow => string.Format("<color=yellow>{0} : {1}</color>", name, val),
+            LogColor.White => string.Format("<color=white>{0} : {1}</color>", name, val),
+            _ => null,
+        };
+        if (line is not null) control.Engine.WriteLog(line);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json.Nodes;
+using Skyhop.Engine.Services;
+using Skyhop.Game;
+using Skyhop.Game.Data;
+
+namespace Skyhop.Tests.Game.Data;
+
+/// <summary>Boots the game on a data directory and reads or plants save copies there, as an Android device.</summary>
+internal static class SaveFixture
+{
+    public static GameHost Boot(string dir, List<string>? log = null, BootOptions? options = null)
+    {
+        var host = GameHost.Boot(options ?? new BootOptions { DataDirectory = dir, Seed = 1, Log = log is null ? null : log.Add });
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Android keeps documents in the parent of the persistent-data path: {data}/device.</summary>
+    public static string SaveFilePath(string dir) => Path.Combine(dir, "device", "saveFile.txt");
+
+    public static string Encrypt(string json) => AES.Encrypt(json, AES.aesKey);
+
+    /// <summary>Writes the raw texts of the two copies before a launch; null leaves a copy out.</summary>
+    public static void Plant(string dir, string? fileText, string? keyValueText)
+    {
+        if (fileText is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(SaveFilePath(dir))!);
+            File.WriteAllText(SaveFilePath(dir), fileText);
+        }
+        if (keyValueText is not null)
+        {
+            var store = new KeyValueStore(dir);
+            store.SetString(SaveData.saveDataFileName, keyValueText);
+            store.Save();
+        }
+    }
+
+    public static JsonObject ReadFile(string dir) =>
+        (JsonObject)JsonNode.Parse(AES.Decrypt(File.ReadAllText(SaveFilePath(dir)), AES.aesKey))!;
+
+    public static JsonObject ReadKeyValueCopy(string dir) =>
+        (JsonObject)JsonNode.Parse(AES.Decrypt(new KeyValueStore(dir).GetString(SaveData.saveDataFileName), AES.aesKey))!;
+
+    public static string? Text(JsonObject doc, params string[] path)
+    {
+        JsonNode? node = doc;
+        foreach (var p in path) node = (node as JsonObject)?[p];
+        return node?.GetValue<string>();
+    }
+}
