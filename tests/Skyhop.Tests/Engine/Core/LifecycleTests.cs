@@ -120,4 +120,31 @@ public class LifecycleTests
         Assert.Equal(4, log.Count); // no update after destroy
         Assert.True(child.GameObject.Destroyed);
     }
+
+    /// <summary>Switches its own object off as soon as it is enabled (a pooled item with nothing to show).</summary>
+    private sealed class SwitchesItselfOff : Component
+    {
+        protected internal override void OnEnable() => GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void ObjectSwitchedOffWhileBeingSwitchedOnLeavesTheRestAsleep()
+    {
+        var log = new List<string>();
+        var engine = new GameEngine();
+        var go = new GameObject(engine, "item", active: false);
+        go.AddComponent<SwitchesItselfOff>();
+        var second = go.AddComponent<Recorder>();
+        second.Log = log;
+        var child = Scene.Recorded(engine, log, "child", go.Transform);
+
+        go.SetActive(true);
+        engine.Step(1f / 60);
+
+        Assert.False(go.ActiveInHierarchy);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain("OnEnable", log);
+        Assert.DoesNotContain("child:OnEnable", log);
+        Assert.DoesNotContain("Start", log);
+    }
 }

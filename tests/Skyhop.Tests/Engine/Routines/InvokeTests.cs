@@ -88,8 +88,10 @@ public class InvokeTests
 
         caller.InvokeRepeating(caller.Ping, 0.1f, 0.1f);
         caller.GameObject.Destroy();
+        caller.Invoke(caller.Ping, 0.1f); // asked after the end
         engine.StepFor(0.5f, 0.1f);
         Assert.Equal(15, caller.Other);
+        Assert.False(caller.IsInvoking(caller.Ping));
     }
 
     [Fact]
