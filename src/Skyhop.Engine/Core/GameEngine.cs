@@ -168,7 +168,18 @@ public sealed partial class GameEngine : IDisposable
     }
 
     private GameObject? _copyHolder;
-    private Transform CopyHolder => (_copyHolder ??= new GameObject(this, "copies being built", active: false)).Transform;
+    private Transform CopyHolder
+    {
+        get
+        {
+            if (_copyHolder is null)
+            {
+                _copyHolder = new GameObject(this, "copies being built", active: false);
+                _objects.Remove(_copyHolder); // not part of the scene: never found, never counted
+            }
+            return _copyHolder.Transform;
+        }
+    }
 
     /// <summary>The first active root-or-child object of that name, in creation order.</summary>
     public GameObject? Find(string name)

@@ -51,6 +51,7 @@ public class TemplateTests
         // Enabling logic of the copy already sees where the copy goes.
         Assert.Equal(new Vector3(1, 2, 0), copy.EnableSawLocal);
         Assert.True(copy.GameObject.IsTemplate); // a copy can be copied again
+        Assert.Equal(3, engine.ObjectCount); // holder, original, copy
     }
 
     [Fact]

@@ -130,6 +130,30 @@ public class DrawListTests
         Assert.True(_engine.Frame.IndexOf("seen") >= 0);
     }
 
+    [Fact]
+    public void CameraWithATargetDrawsIntoItInItsOwnPixels()
+    {
+        Sprite("s");
+        var shot = new RenderTarget(360, 640);
+        var camera = new GameObject(_engine, "shot camera").AddComponent<Camera>();
+        camera.TargetTexture = shot;
+        camera.CullingMask = 0; // draws only its background
+        _camera.GameObject.SetActive(false);
+
+        _engine.Step(1f / 60);
+        _engine.Step(1f / 60);
+
+        Assert.Equal(-1, _engine.Frame.IndexOf("s"));
+        Assert.Equal(1, shot.Frame.Count); // cleared each frame, not piled up
+        Assert.Equal(DrawKind.Clear, shot.Frame[0].Kind);
+        AssertRect(new Rect(0, 0, 360, 640), shot.Frame[0].Dest);
+
+        camera.CullingMask = ~0;
+        _engine.Step(1f / 60);
+        // Half the pixels for the same 10 m: 64 px a metre, centred in the target.
+        AssertRect(new Rect(180 - 32, 320 - 32, 64, 64), shot.Frame[shot.Frame.IndexOf("s")].Dest);
+    }
+
     private sealed class Badge : CanvasDrawable
     {
         public int Depth;
