@@ -28,7 +28,7 @@ public class ContactTests
     [Fact]
     public void OverlapIsReportedOnceOnBothSidesEarlierCreatedFirstAndAgainOnlyAfterItEnded()
     {
-        var a = Box("A", 0);
+        Box("A", 0);
         var b = Box("B", 0.5f);
 
         _engine.Step(1f / 60);
@@ -41,13 +41,19 @@ public class ContactTests
         b.Transform.Position = new Vector3(0.9f, 0, 0);
         _engine.Step(1f / 60);
         Assert.Equal(new[] { "A:Contact(B)", "B:Contact(A)" }, Contacts());
-        Assert.NotNull(a);
+
+        // Its collider switched off and on between frames: the overlap ended and begins again.
+        var collider = b.GetComponent<BoxCollider2D>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        _engine.Step(1f / 60);
+        Assert.Equal(new[] { "A:Contact(B)", "B:Contact(A)" }, Contacts());
     }
 
     [Fact]
     public void ContactsComeBeforeAnyUpdateOfTheFrame()
     {
-        var a = Box("A", 0);
+        Box("A", 0);
         _engine.Step(1f / 60);
         _log.Clear();
         Box("B", 0);
@@ -56,20 +62,18 @@ public class ContactTests
         _engine.Step(1f / 60);
 
         Assert.Equal(new[] { "A:Contact(B)", "B:Contact(A)", "B:Start", "A:Update", "B:Update" }, _log.Take(5));
-        Assert.NotNull(a);
     }
 
     [Fact]
     public void TwoOverlapsOfOneObjectInAFrameAreBothReportedInCreationOrderOfTheOthers()
     {
         Box("P", -0.8f);
-        var x = Box("X", 0);
+        Box("X", 0);
         Box("Q", 0.8f); // P and Q do not touch each other
 
         _engine.Step(1f / 60);
 
         Assert.Equal(new[] { "P:Contact(X)", "X:Contact(P)", "X:Contact(Q)", "Q:Contact(X)" }, Contacts());
-        Assert.NotNull(x);
     }
 
     [Fact]
