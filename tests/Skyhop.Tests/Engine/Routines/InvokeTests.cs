@@ -62,7 +62,9 @@ public class InvokeTests
         Assert.Empty(caller.Fired);
 
         engine.Time.TimeScale = 1;
-        engine.StepFor(0.6f);
+        engine.StepFor(0.45f);
+        Assert.Empty(caller.Fired);
+        engine.StepFor(0.1f);
         Assert.Single(caller.Fired);
     }
 

@@ -134,8 +134,11 @@ public class RoutineTests
         Assert.Equal(2, real.Count);
         Assert.Equal(60, real[1] - real[0]);
 
+        // The pause did not count: the whole second is still to wait.
         engine.Time.TimeScale = 1;
-        engine.StepFor(1f);
+        engine.StepFor(0.9f);
+        Assert.Single(scaled);
+        engine.StepFor(0.2f);
         Assert.Equal(2, scaled.Count);
     }
 
