@@ -161,7 +161,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitingOnANestedRoutineResumesTheFrameAfterItEnds()
+    public void WaitingOnANestedRoutineResumesAsSoonAsItEnds()
     {
         var (engine, host) = Setup();
         var log = new List<string>();
@@ -181,8 +181,40 @@ public class RoutineTests
 
         engine.StepFor(0.5f, 0.05f);
 
-        // The waiting routine is resumed on the frame after the one it waited on ended.
-        Assert.Equal(new[] { "outer", "inner at 1", "inner done at 3", "outer again at 4" }, log);
+        // The waiting routine goes on in the same pass in which the one it waited on ended.
+        Assert.Equal(new[] { "outer", "inner at 1", "inner done at 3", "outer again at 3" }, log);
+    }
+
+    [Fact]
+    public void ChainOfNestedRoutinesUnwindsInOnePassButNeverInTheFrameItYielded()
+    {
+        var (engine, host) = Setup();
+        var log = new List<string>();
+        host.StartCoroutine(Wrap("outer", Wrap("middle", OneFrame())));
+        IEnumerator OneFrame()
+        {
+            yield return null;
+        }
+        IEnumerator Wrap(string name, IEnumerator inner)
+        {
+            yield return inner;
+            log.Add(name + " at " + engine.Time.FrameCount);
+        }
+        host.OnUpdate = r =>
+        {
+            r.OnUpdate = null;
+            r.StartCoroutine(Wrap("late", EndOfFrame()));
+        };
+        IEnumerator EndOfFrame()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end of frame at " + engine.Time.FrameCount);
+        }
+
+        engine.Step(1f / 60);
+        engine.Step(1f / 60);
+
+        Assert.Equal(new[] { "middle at 2", "outer at 2", "end of frame at 2", "late at 3" }, log);
     }
 
     [Fact]
