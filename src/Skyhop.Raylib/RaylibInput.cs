@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Engine.Input;
+
+namespace Skyhop.Raylib;
+
+/// <summary>
+/// Reads the mouse and keyboard once a frame and queues them into the engine: the left button is
+/// the single touch, in canvas pixels through the letterbox; keys pass through by name.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+    };
+
+    private readonly InputState _input;
+    private bool _touching;
+    private Vector2 _last = new(float.NaN, float.NaN);
+
+    public RaylibInput(InputState input) => _input = input ?? throw new ArgumentNullException(nameof(input));
+
+    public void Poll(Letterbox box)
+    {
+        var canvas = box.ToCanvas(Raylib_cs.Raylib.GetMousePosition());
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && !_touching && Letterbox.OnCanvas(canvas))
+        {
+            // A press on a bar beside the canvas is no touch: a phone has no screen there.
+            _touching = true;
+            _input.QueuePointerDown(canvas.X, canvas.Y);
+            _last = canvas;
+        }
+        else if (_touching && !Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            var at = Letterbox.ClampToCanvas(canvas);
+            _touching = false;
+            _input.QueuePointerUp(at.X, at.Y);
+            _last = at;
+        }
+        else if (canvas != _last)
+        {
+            var at = _touching ? Letterbox.ClampToCanvas(canvas) : canvas;
+            if (_touching || Letterbox.OnCanvas(at)) _input.QueuePointerMove(at.X, at.Y);
+            _last = at;
+        }
+
+        foreach (var (from, to) in Keys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);
+            if (Raylib_cs.Raylib.IsKeyReleased(from)) _input.QueueKeyUp(to);
+        }
+    }
+}
