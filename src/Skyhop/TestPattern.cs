@@ -35,7 +35,7 @@ public sealed class TestPattern : CanvasDrawable
                 image.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
         pattern._checker = new Sprite("checker", engine.CreateTexture("checker", image), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
         engine.Paused += p => Console.WriteLine($"test-pattern: pause {(p ? "on" : "off")}");
-        engine.Quitting += () => Console.WriteLine("test-pattern: quit raised");
+        engine.Quitting += () => Console.WriteLine($"test-pattern: quit raised after {engine.Time.FrameCount} frames");
         return pattern;
     }
 

@@ -1,0 +1,124 @@
+namespace Skyhop.EndToEnd;
+
+/// <summary>The real window under a virtual X screen, looked at through screenshots.</summary>
+public class WindowTests : IDisposable
+{
+    private static readonly (byte, byte, byte) Red = (255, 0, 0), Blue = (0, 0, 255), Black = (0, 0, 0),
+        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyhop-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Data => Path.Combine(_dir, "data");
+    private string Shot => Path.Combine(_dir, "shot.png");
+
+    [WindowFact]
+    public void The_test_picture_is_drawn_crisp_and_clipped_where_it_belongs_and_the_game_quits_after_its_frames()
+    {
+        var run = SkyhopRun.UnderXvfb($"$SKYHOP --test-pattern --frames 90 --data-dir '{Data}' --screenshot '{Shot}'");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("test-pattern: quit raised after 90 frames", run.Stdout);
+        var png = PngImage.Load(Shot);
+        Assert.Equal((720, 1280), (png.Width, png.Height));
+        Assert.Equal(Red, png[50, 50]);             // top left stays top left: the canvas is not upside down
+        Assert.Equal(Black, png[150, 150]);
+        Assert.Equal(Grey, png[650, 70]);           // the back key has not been pressed
+        // A 4 × 4 checker blown up to 256 px: hard edges between texels, no blending.
+        Assert.Equal(White, png[295, 420]);
+        Assert.Equal(Black, png[296, 420]);
+        Assert.Equal(Black, png[295, 464]);
+        Assert.Equal(White, png[487, 655]);
+        // The bar spans the canvas but only its clipped middle shows.
+        Assert.Equal(Blue, png[360, 1050]);
+        Assert.Equal(Black, png[239, 1050]);
+        Assert.Equal(Blue, png[240, 1050]);
+        Assert.Equal(Black, png[480, 1050]);
+        Assert.Equal(Black, png[360, 1101]);
+        // Both lines of text (the wide Unicode font and the Japanese one) put letters on the canvas.
+        Assert.InRange(Count(png, 20, 720, 700, 760, White), 300, 20000);
+        Assert.InRange(Count(png, 20, 800, 700, 860, White), 300, 20000);
+        Assert.Equal(0, Count(png, 560, 800, 700, 860, White)); // the Japanese line is short: nothing past its end
+    }
+
+    [WindowFact]
+    public void A_click_lands_on_the_canvas_point_under_the_pointer_and_keys_reach_the_game()
+    {
+        // The default 405 × 720 window shows the canvas at 0.5625: window (202, 360) is canvas (359, 640).
+        string dump = Path.Combine(_dir, "window.xwd");
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$wid" 202 360
+            sleep 0.1
+            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+            sleep 0.2
+            xdotool key --delay 100 Escape
+            xdotool key --delay 100 Right Right
+            sleep 0.3
+            xwd -id "$wid" -silent > '{dump}'
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Escape is the back key: the window stayed open for all its frames.
+        Assert.Contains("test-pattern: quit raised after 420 frames", run.Stdout);
+        var png = PngImage.Load(Shot);
+        Assert.Equal(Magenta, png[359, 640]);
+        Assert.Equal(Magenta, png[350, 631]);
+        Assert.NotEqual(Magenta, png[359, 655]);
+        Assert.NotEqual(Magenta, png[374, 640]);
+        Assert.Equal(Green, png[650, 70]);
+        Assert.Equal(Yellow, png[30, 150]);
+        Assert.Equal(Yellow, png[60, 150]);
+        Assert.NotEqual(Yellow, png[90, 150]);
+
+        // What the player sees: the canvas scaled into the window, upright.
+        var window = XwdImage.Load(dump);
+        Assert.Equal((405, 720), (window.Width, window.Height));
+        Assert.Equal(Red, window[20, 20]);
+        Assert.Equal(Black, window[20, 700]);
+        Assert.Equal(Blue, window[202, 590]);
+        Assert.Equal(Black, window[60, 590]);
+    }
+
+    [WindowFact(Skip = "waits for the run scene: today the game scene draws nothing but the background")]
+    public void After_two_seconds_the_window_shows_the_sky_and_the_idle_character_in_the_middle()
+    {
+        var run = SkyhopRun.UnderXvfb($"$SKYHOP --frames 120 --seed 7 --data-dir '{Data}' --screenshot '{Shot}'");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(Shot);
+        var all = Colours(png, 0, 0, 720, 1280);
+        Assert.True(all.Count >= 16, $"the picture has only {all.Count} colours: it is blank or nearly so");
+        // The sky fills the top: no letterbox black there.
+        Assert.Equal(0, Count(png, 0, 0, 720, 200, Black));
+        // The character stands in the middle lane: colours there that the sky at the sides never has.
+        var sides = Colours(png, 0, 600, 90, 1280);
+        sides.UnionWith(Colours(png, 630, 600, 720, 1280));
+        var middle = Colours(png, 270, 600, 450, 1280);
+        middle.ExceptWith(sides);
+        Assert.True(middle.Count >= 3, "no character-coloured pixels in the middle of the lower half");
+    }
+
+    private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (png[x, y] == colour) n++;
+        return n;
+    }
+
+    private static HashSet<(byte, byte, byte)> Colours(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var set = new HashSet<(byte, byte, byte)>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                set.Add(png[x, y]);
+        return set;
+    }
+}
