@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Engine.Audio;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Game.Assets.Fonts;
@@ -7,7 +8,7 @@ namespace Skyhop;
 
 /// <summary>
 /// A fixed picture for the window tests: known colours at known canvas places, a sprite with a
-/// hard-edged checker, a clipped bar, text in both fonts, a mark where the pointer last went
+/// hard-edged checker, a clipped bar, a looping hum and a click on each press, text in both fonts, a mark where the pointer last went
 /// down and a box that lights up once the back key arrives. Pause and quit are reported on the
 /// console.
 /// </summary>
@@ -17,6 +18,8 @@ public sealed class TestPattern : CanvasDrawable
     public const string WideSample = "Skyhop Привет 안녕 ไทย ﻣﺮﺣﺒﺎ 中文";
 
     private Sprite? _checker;
+    private AudioSource? _hum;
+    private AudioSource? _click;
     private Vector2? _lastPress;
     private bool _backSeen;
     private int _rightPresses;
@@ -34,17 +37,40 @@ public sealed class TestPattern : CanvasDrawable
             for (int x = 0; x < 4; x++)
                 image.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
         pattern._checker = new Sprite("checker", engine.CreateTexture("checker", image), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        pattern._hum = go.AddComponent<AudioSource>();
+        pattern._hum.Clip = Tone("hum", 220, 0.5f);
+        pattern._hum.Loop = true;
+        pattern._click = go.AddComponent<AudioSource>();
+        pattern._click.Clip = Tone("click", 880, 0.05f);
         engine.Paused += p => Console.WriteLine($"test-pattern: pause {(p ? "on" : "off")}");
-        engine.Quitting += () => Console.WriteLine($"test-pattern: quit raised after {engine.Time.FrameCount} frames");
+        engine.Quitting += () =>
+        {
+            Console.WriteLine($"test-pattern: quit raised after {engine.Time.FrameCount} frames");
+            Console.WriteLine($"test-pattern: sound {(engine.Audio.IsAvailable ? "on" : "off")}, hum playing {pattern._hum.IsPlaying}");
+        };
         return pattern;
     }
+
+    protected override void Start() => _hum?.Play();
 
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.PointerPressed) _lastPress = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            _lastPress = input.PointerPosition;
+            _click?.Play();
+        }
         if (input.BackPressed) _backSeen = true;
         if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) _rightPresses++;
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        const int rate = 22050;
+        var samples = new short[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = (short)(MathF.Sin(i * hz * MathF.Tau / rate) * 8000);
+        return new AudioClip(name, rate, samples);
     }
 
     protected override void DrawCanvas(DrawList list)

@@ -20,6 +20,11 @@ public class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("test-pattern: quit raised after 90 frames", run.Stdout);
+        // Whether or not this machine has a sound device, the game ran; when silent it says so once.
+        if (run.Stdout.Contains("test-pattern: sound off"))
+            Assert.Single(run.Stdout.Split('\n'), l => l.Contains("the game runs silent"));
+        else
+            Assert.Contains("test-pattern: sound on, hum playing True", run.Stdout);
         var png = PngImage.Load(Shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
         Assert.Equal(Red, png[50, 50]);             // top left stays top left: the canvas is not upside down
@@ -43,12 +48,16 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_click_lands_on_the_canvas_point_under_the_pointer_and_keys_reach_the_game()
+    public void A_click_lands_on_the_canvas_point_under_the_pointer_keys_reach_the_game_and_sound_plays()
     {
         // The default 405 × 720 window shows the canvas at 0.5625: window (202, 360) is canvas (359, 640).
+        // A null sound card gives the game a device to play its hum and clicks on.
         string dump = Path.Combine(_dir, "window.xwd");
+        string home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
+            HOME='{home}' $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
             sleep 1
@@ -66,6 +75,7 @@ public class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         // Escape is the back key: the window stayed open for all its frames.
         Assert.Contains("test-pattern: quit raised after 420 frames", run.Stdout);
+        Assert.Contains("test-pattern: sound on, hum playing True", run.Stdout);
         var png = PngImage.Load(Shot);
         Assert.Equal(Magenta, png[359, 640]);
         Assert.Equal(Magenta, png[350, 631]);
