@@ -95,6 +95,45 @@ public class WindowTests : IDisposable
         Assert.Equal(Black, window[60, 590]);
     }
 
+    [WindowFact]
+    public void Switching_away_pauses_the_game_coming_back_resumes_it_and_F11_fills_the_screen()
+    {
+        // A bare X server has no window manager: another client's window takes the focus away.
+        string full = Path.Combine(_dir, "full.xwd");
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --test-pattern --frames 360 --data-dir '{Data}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            xclock -geometry 50x50+0+0 & other=$!
+            owid=$(timeout 30 xdotool search --sync --class xclock | head -1)
+            sleep 0.5
+            xdotool windowfocus --sync "$wid"; sleep 0.3
+            echo "script: away"; xdotool windowfocus --sync "$owid"; sleep 0.3
+            echo "script: back"; xdotool windowfocus --sync "$wid"; sleep 0.3
+            xdotool key --delay 100 F11; sleep 0.5
+            xdotool getwindowgeometry "$wid"
+            xwd -id "$wid" -silent > '{full}'
+            xdotool key --delay 100 F11; sleep 0.5
+            xdotool getwindowgeometry "$wid"
+            kill "$other"
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string o = run.Stdout;
+        int away = o.IndexOf("script: away"), on = o.IndexOf("test-pattern: pause on"),
+            back = o.IndexOf("script: back"), off = o.IndexOf("test-pattern: pause off");
+        Assert.True(away >= 0 && away < on && on < back && back < off, o);
+        Assert.Single(o.Split('\n'), l => l.Contains("pause on"));
+        int fullAt = o.IndexOf("Geometry: 720x1280"), windowedAt = o.IndexOf("Geometry: 405x720");
+        Assert.True(fullAt >= 0 && windowedAt > fullAt, o);
+        // Full screen on a 720 × 1280 screen shows the canvas pixel for pixel.
+        var window = XwdImage.Load(full);
+        Assert.Equal((720, 1280), (window.Width, window.Height));
+        Assert.Equal(Red, window[99, 99]);
+        Assert.Equal(Black, window[101, 101]);
+    }
+
     [WindowFact(Skip = "waits for the run scene: today the game scene draws nothing but the background")]
     public void After_two_seconds_the_window_shows_the_sky_and_the_idle_character_in_the_middle()
     {
