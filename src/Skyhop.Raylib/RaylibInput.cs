@@ -31,9 +31,17 @@ public sealed class RaylibInput
 
     private readonly InputState _input;
     private bool _touching;
-    private Vector2 _last = new(float.NaN, float.NaN);
+    private Vector2 _last;
 
     public RaylibInput(InputState input) => _input = input ?? throw new ArgumentNullException(nameof(input));
+
+    /// <summary>Lifts a finger that is down: a game sent to the background loses its touches.</summary>
+    public void CancelTouch()
+    {
+        if (!_touching) return;
+        _touching = false;
+        _input.QueuePointerUp(_last.X, _last.Y);
+    }
 
     public void Poll(Letterbox box)
     {
@@ -52,10 +60,11 @@ public sealed class RaylibInput
             _input.QueuePointerUp(at.X, at.Y);
             _last = at;
         }
-        else if (canvas != _last)
+        else if (_touching && canvas != _last)
         {
-            var at = _touching ? Letterbox.ClampToCanvas(canvas) : canvas;
-            if (_touching || Letterbox.OnCanvas(at)) _input.QueuePointerMove(at.X, at.Y);
+            // A touch screen has no hover: the pointer only moves while a finger is down.
+            var at = Letterbox.ClampToCanvas(canvas);
+            if (at != _last) _input.QueuePointerMove(at.X, at.Y);
             _last = at;
         }
 

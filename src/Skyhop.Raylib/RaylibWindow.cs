@@ -69,6 +69,7 @@ public sealed class RaylibWindow : IDisposable
             if (away != paused)
             {
                 paused = away;
+                if (paused) input.CancelTouch();
                 engine.RaisePause(paused);
             }
 

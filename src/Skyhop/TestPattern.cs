@@ -8,7 +8,7 @@ namespace Skyhop;
 
 /// <summary>
 /// A fixed picture for the window tests: known colours at known canvas places, a sprite with a
-/// hard-edged checker, a clipped bar, a looping hum and a click on each press, text in both fonts, a mark where the pointer last went
+/// hard-edged checker (and its mirror image), a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, a mark where the pointer last went
 /// down and a box that lights up once the back key arrives. Pause and quit are reported on the
 /// console.
 /// </summary>
@@ -80,7 +80,16 @@ public sealed class TestPattern : CanvasDrawable
         for (int i = 0; i < _rightPresses && i < 10; i++)
             list.AddRectangle(new Rect(20 + i * 30, 140, 20, 20), Color.Yellow, "right");
         if (_checker is not null)
+        {
             list.AddSprite(_checker, new Rect(232, 400, 256, 256), Color.White);
+            list.AddSprite(_checker, new Rect(40, 400, 128, 128), Color.White, flipX: true);
+        }
+        // A bar pointing right from its left end, turned a quarter clockwise: it points down.
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Rectangle, Dest = new Rect(400, 150, 200, 40), Origin = new Vector2(0, 20),
+            Rotation = 90, Color = new Color(0, 1, 1), Source_Name = "turned",
+        });
 
         // A bar across the canvas, clipped to its middle third.
         var clip = list.CurrentClip;

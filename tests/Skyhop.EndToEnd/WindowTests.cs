@@ -4,7 +4,7 @@ namespace Skyhop.EndToEnd;
 public class WindowTests : IDisposable
 {
     private static readonly (byte, byte, byte) Red = (255, 0, 0), Blue = (0, 0, 255), Black = (0, 0, 0),
-        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4);
+        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4), Cyan = (0, 255, 255);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("skyhop-e2e-").FullName;
 
@@ -35,6 +35,13 @@ public class WindowTests : IDisposable
         Assert.Equal(Black, png[296, 420]);
         Assert.Equal(Black, png[295, 464]);
         Assert.Equal(White, png[487, 655]);
+        Assert.Equal(Black, png[50, 410]);          // mirrored: its top left texel is the other colour
+        Assert.Equal(White, png[80, 410]);
+        // Turned a quarter clockwise about its left end: the bar hangs down from (400, 170).
+        Assert.Equal(Cyan, png[400, 300]);
+        Assert.Equal(Cyan, png[385, 365]);
+        Assert.Equal(Black, png[400, 100]);
+        Assert.Equal(Black, png[550, 170]);
         // The bar spans the canvas but only its clipped middle shows.
         Assert.Equal(Blue, png[360, 1050]);
         Assert.Equal(Black, png[239, 1050]);
