@@ -8,8 +8,8 @@ namespace Skyhop;
 
 /// <summary>
 /// A fixed picture for the window tests: known colours at known canvas places, a sprite with a
-/// hard-edged checker (and its mirror image), a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, a mark where the pointer last went
-/// down and a box that lights up once the back key arrives. Pause and quit are reported on the
+/// hard-edged checker (and its mirror image), a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, marks where the pointer last went
+/// down and up and a box that lights up once the back key arrives. Pause and quit are reported on the
 /// console.
 /// </summary>
 public sealed class TestPattern : CanvasDrawable
@@ -21,6 +21,7 @@ public sealed class TestPattern : CanvasDrawable
     private AudioSource? _hum;
     private AudioSource? _click;
     private Vector2? _lastPress;
+    private Vector2? _lastRelease;
     private bool _backSeen;
     private int _rightPresses;
 
@@ -61,6 +62,7 @@ public sealed class TestPattern : CanvasDrawable
             _lastPress = input.PointerPosition;
             _click?.Play();
         }
+        if (input.PointerReleased) _lastRelease = input.PointerPosition;
         if (input.BackPressed) _backSeen = true;
         if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) _rightPresses++;
     }
@@ -102,5 +104,7 @@ public sealed class TestPattern : CanvasDrawable
 
         if (_lastPress is { } p)
             list.AddRectangle(new Rect(p.X - 10, p.Y - 10, 20, 20), new Color(1, 0, 1), "press");
+        if (_lastRelease is { } r)
+            list.AddRectangle(new Rect(r.X - 10, r.Y - 10, 20, 20), new Color(1, 0.5f, 0), "release");
     }
 }

@@ -4,7 +4,7 @@ namespace Skyhop.EndToEnd;
 public class WindowTests : IDisposable
 {
     private static readonly (byte, byte, byte) Red = (255, 0, 0), Blue = (0, 0, 255), Black = (0, 0, 0),
-        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4), Cyan = (0, 255, 255);
+        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4), Cyan = (0, 255, 255), Orange = (255, 128, 0);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("skyhop-e2e-").FullName;
 
@@ -55,7 +55,7 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_click_lands_on_the_canvas_point_under_the_pointer_keys_reach_the_game_and_sound_plays()
+    public void Clicks_and_drags_land_on_the_canvas_points_under_the_pointer_keys_reach_the_game_and_sound_plays()
     {
         // The default 405 × 720 window shows the canvas at 0.5625: window (202, 360) is canvas (359, 640).
         // A null sound card gives the game a device to play its hum and clicks on.
@@ -72,6 +72,11 @@ public class WindowTests : IDisposable
             sleep 0.1
             xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
             sleep 0.2
+            xdotool mousemove --window "$wid" 300 100; sleep 0.05
+            xdotool mousedown 1; sleep 0.1
+            for step in 1 2 3 4 5; do xdotool mousemove --window "$wid" $((300 - step * 20)) $((100 + step * 80)); sleep 0.05; done
+            xdotool mouseup 1
+            sleep 0.2
             xdotool key --delay 100 Escape
             xdotool key --delay 100 Right Right
             sleep 0.3
@@ -84,10 +89,13 @@ public class WindowTests : IDisposable
         Assert.Contains("test-pattern: quit raised after 420 frames", run.Stdout);
         Assert.Contains("test-pattern: sound on, hum playing True", run.Stdout);
         var png = PngImage.Load(Shot);
-        Assert.Equal(Magenta, png[359, 640]);
-        Assert.Equal(Magenta, png[350, 631]);
-        Assert.NotEqual(Magenta, png[359, 655]);
-        Assert.NotEqual(Magenta, png[374, 640]);
+        // The last press was the drag's start, window (300, 100); it was let go at window (200, 500).
+        Assert.Equal(Magenta, png[533, 178]);
+        Assert.NotEqual(Magenta, png[359, 640]);
+        Assert.Equal(Orange, png[356, 889]);
+        Assert.Equal(Orange, png[347, 880]);
+        Assert.NotEqual(Orange, png[356, 904]);
+        Assert.NotEqual(Orange, png[371, 889]);
         Assert.Equal(Green, png[650, 70]);
         Assert.Equal(Yellow, png[30, 150]);
         Assert.Equal(Yellow, png[60, 150]);
@@ -103,10 +111,10 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Switching_away_pauses_the_game_coming_back_resumes_it_and_F11_fills_the_screen()
+    public void Switching_away_pauses_the_game_coming_back_resumes_it_and_the_canvas_fits_any_window_size()
     {
         // A bare X server has no window manager: another client's window takes the focus away.
-        string full = Path.Combine(_dir, "full.xwd");
+        string full = Path.Combine(_dir, "full.xwd"), wide = Path.Combine(_dir, "wide.xwd");
         var run = SkyhopRun.UnderXvfb($"""
             $SKYHOP --test-pattern --frames 360 --data-dir '{Data}' &
             game=$!
@@ -122,6 +130,8 @@ public class WindowTests : IDisposable
             xwd -id "$wid" -silent > '{full}'
             xdotool key --delay 100 F11; sleep 0.5
             xdotool getwindowgeometry "$wid"
+            xdotool windowmove "$wid" 0 0 windowsize "$wid" 720 600; sleep 0.5
+            xwd -id "$wid" -silent > '{wide}'
             kill "$other"
             wait "$game"
             """);
@@ -139,6 +149,13 @@ public class WindowTests : IDisposable
         Assert.Equal((720, 1280), (window.Width, window.Height));
         Assert.Equal(Red, window[99, 99]);
         Assert.Equal(Black, window[101, 101]);
+        // A window wider than the canvas: the canvas at 600 / 1280, centred, bars left and right.
+        var bars = XwdImage.Load(wide);
+        Assert.Equal((720, 600), (bars.Width, bars.Height));
+        Assert.Equal(Red, bars[195, 20]);
+        Assert.Equal(Black, bars[185, 20]);
+        Assert.Equal(Grey, bars[191 + 305, 30]);
+        Assert.Equal(Black, bars[540, 30]);
     }
 
     [WindowFact(Skip = "waits for the run scene: today the game scene draws nothing but the background")]
