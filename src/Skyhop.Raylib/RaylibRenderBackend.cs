@@ -63,9 +63,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void Render(DrawList frame, Color background)
     {
-        var lastFilter = Letterbox.Scale;
+        float lastScale = Letterbox.Scale;
         Letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        if (lastFilter != Letterbox.Scale || FramesRendered == 0)
+        if (lastScale != Letterbox.Scale || FramesRendered == 0)
             Raylib_cs.Raylib.SetTextureFilter(_target.Texture, Letterbox.Scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
 
         Raylib_cs.Raylib.BeginTextureMode(_target);
