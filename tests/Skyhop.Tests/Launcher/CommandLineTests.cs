@@ -1,6 +1,6 @@
 using Skyhop.Game;
 
-namespace Skyhop.Tests.Skyhop;
+namespace Skyhop.Tests.Launcher;
 
 public class CommandLineTests
 {
