@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
+        ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 
     public static int Main(string[] args)

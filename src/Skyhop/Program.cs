@@ -1,10 +1,83 @@
+using Skyhop.Engine.Core;
+using Skyhop.Game;
+using Skyhop.Raylib;
+
 namespace Skyhop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("skyhop: the window is not built yet.");
-        return 1;
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"skyhop: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.ExitBadOptions;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open();
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"skyhop: cannot open the game window: {e.Message}");
+            return CommandLine.ExitNoDisplay;
+        }
+
+        using (window)
+        {
+            using var host = GameHost.Boot(new BootOptions
+            {
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed,
+                Platform = options.Platform,
+                Language = options.Language,
+                DevMode = options.DevMode,
+                Renderer = window.Renderer,
+                Audio = window.Audio,
+                Clock = new SystemClock(),
+                Log = Console.WriteLine,
+            });
+            if (options.TestPattern) TestPattern.Add(host.Engine);
+
+            window.Run(host.Engine, options.Frames);
+
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
+        }
+        return 0;
+    }
+
+    private static bool SaveScreenshot(RaylibWindow window, string path)
+    {
+        var frame = window.Renderer.CaptureFrame();
+        string? dir = Path.GetDirectoryName(path);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skyhop: cannot write the screenshot to {path}: {e.Message}");
+            return false;
+        }
+        if (frame is null || !RaylibRenderBackend.ExportPng(frame, path))
+        {
+            Console.Error.WriteLine($"skyhop: cannot write the screenshot to {path}.");
+            return false;
+        }
+        return true;
     }
 }

@@ -11,7 +11,18 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
-    public bool Mute { get; set; }
+    private bool _mute;
+
+    /// <summary>Silences the source at once, playing or not; its volume comes back when unmuted.</summary>
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            if (_voice >= 0) Engine.Audio.SetVolume(_voice, _mute ? 0 : _volume);
+        }
+    }
 
     public float Volume
     {

@@ -4,13 +4,14 @@ namespace Skyhop.Engine.Core;
 
 public sealed partial class GameEngine
 {
-    private static readonly IComparer<Camera> ByDepth = Comparer<Camera>.Create((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
-    private static readonly IComparer<Renderer> BySorting = Comparer<Renderer>.Create((a, b) =>
+    // Sorting through a Comparison delegate held here: List.Sort(IComparer) makes a new delegate every call.
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+    private static readonly Comparison<Renderer> BySorting = (a, b) =>
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-        : a.Order.CompareTo(b.Order));
-    private static readonly IComparer<CanvasDrawable> ByCanvasDepth = Comparer<CanvasDrawable>.Create((a, b) =>
-        a.DrawDepth != b.DrawDepth ? a.DrawDepth.CompareTo(b.DrawDepth) : a.Order.CompareTo(b.Order));
+        : a.Order.CompareTo(b.Order);
+    private static readonly Comparison<CanvasDrawable> ByCanvasDepth = (a, b) =>
+        a.DrawDepth != b.DrawDepth ? a.DrawDepth.CompareTo(b.DrawDepth) : a.Order.CompareTo(b.Order);
 
     /// <summary>Builds the frame's draw list (cameras by depth, then the UI layer) and hands it to the back end.</summary>
     private void Draw()

@@ -158,14 +158,30 @@ public sealed partial class GameEngine : IDisposable
         ArgumentNullException.ThrowIfNull(original);
         var source = original.GameObject;
         var builder = source.CopyBuilder ?? throw new InvalidOperationException($"'{source.Name}' is not a template: make it with CreateTemplate.");
-        var copy = builder(parent);
-        if (copy.Transform.Parent != parent) copy.Transform.SetParent(parent, false);
+        // Built under an inactive holder, so nothing of the copy wakes before it has the original's
+        // transform and active flag; it wakes (if the original is active) when it joins its parent.
+        var copy = builder(CopyHolder);
         copy.CopyBuilder = builder;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.SetActive(source.ActiveSelf);
+        copy.Transform.SetParent(parent, false);
         return copy.GetComponent<T>() ?? throw new InvalidOperationException($"The copy of '{source.Name}' has no {typeof(T).Name}.");
+    }
+
+    private GameObject? _copyHolder;
+    private Transform CopyHolder
+    {
+        get
+        {
+            if (_copyHolder is null)
+            {
+                _copyHolder = new GameObject(this, "copies being built", active: false);
+                _objects.Remove(_copyHolder); // not part of the scene: never found, never counted
+            }
+            return _copyHolder.Transform;
+        }
     }
 
     /// <summary>The first active root-or-child object of that name, in creation order.</summary>

@@ -33,6 +33,7 @@ internal sealed class InvokeScheduler
     public void Schedule(Component owner, Action action, float delay, float rate)
     {
         ArgumentNullException.ThrowIfNull(action);
+        if (owner.Destroyed) return; // a destroyed object has nothing left to call
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Owner = owner;
         e.Action = action;

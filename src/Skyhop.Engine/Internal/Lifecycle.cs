@@ -27,6 +27,8 @@ internal sealed class Lifecycle
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            // A hook switched the object back the other way: that switch has told the rest.
+            if (go.ActiveInHierarchy != active) return;
             var c = list[i];
             if (c.Destroyed) continue;
             if (active) Wake(c);
@@ -39,6 +41,7 @@ internal sealed class Lifecycle
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
+            if (go.ActiveInHierarchy != active) return;
             var child = t.GetChild(i).GameObject;
             if (child.ActiveSelf) PropagateActivation(child, active);
         }
@@ -64,7 +67,7 @@ internal sealed class Lifecycle
             // Awake may have deactivated the object or disabled the component.
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
-        if (c.Enabled && !c.EnabledCalled)
+        if (c.Enabled && !c.EnabledCalled && c.GameObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
             c.OnEnable();

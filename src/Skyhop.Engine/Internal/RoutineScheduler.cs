@@ -90,6 +90,21 @@ internal sealed class RoutineScheduler
 
     public void Compact() => _running.RemoveAll(IsDone);
 
+    /// <summary>
+    /// A routine waiting on one that just ended goes on at once, in the same pass, so a chain of
+    /// routines loses no frame at each link; never in the frame it yielded, though.
+    /// </summary>
+    private void ResumeWaitersOn(Routine done, bool endPass)
+    {
+        long frame = _engine.Time.FrameCount;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var w = _running[i];
+            if (w.Body is not null && w.Kind == Routine.WaitKind.Routine && w.Awaited == done && w.SteppedFrame != frame)
+                Step(w, endPass);
+        }
+    }
+
     private void Step(Routine r, bool endPass = false)
     {
         r.SteppedFrame = _engine.Time.FrameCount;
@@ -109,6 +124,7 @@ internal sealed class RoutineScheduler
         if (!more)
         {
             r.Stop();
+            ResumeWaitersOn(r, endPass);
             return;
         }
         object? y = body.Current;

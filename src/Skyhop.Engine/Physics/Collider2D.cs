@@ -12,6 +12,10 @@ public abstract class Collider2D : Component
     /// <summary>Centre offset in local units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Switched off since the last contact pass: its overlaps have ended.</summary>
+    internal bool Ended;
+
+    protected internal override void OnDisable() => Ended = true;
 
     internal Vector2 WorldCenter
     {

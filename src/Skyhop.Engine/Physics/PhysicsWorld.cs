@@ -9,7 +9,8 @@ namespace Skyhop.Engine.Physics;
 /// <see cref="Component.OnTriggerEnter2D"/> on every component of both objects (disabled ones
 /// too). Pairs are reported in creation order of their colliders (the earlier one first, then
 /// by the later one), and within a pair the earlier-created side is told first. A pair is raised
-/// again only after its overlap has ended. Inactive objects take part in nothing.
+/// again only after its overlap has ended (switching either side off ends it). Inactive objects take
+/// part in nothing.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -66,18 +67,17 @@ public sealed class PhysicsWorld
                 if (a.GameObject == b.GameObject || !a.Overlaps(b)) continue;
                 long key = (ia << 32) | (uint)_ids[b];
                 _current.Add(key);
-                if (!_previous.Contains(key)) _began.Add((a, b));
+                // A side switched off since the last pass ended the overlap, even if it is back on top now.
+                if (!_previous.Contains(key) || a.Ended || b.Ended) _began.Add((a, b));
             }
         }
+
+        foreach (var c in _colliders) c.Ended = false; // switch-offs from here on count for the next pass
 
         foreach (var (a, b) in _began)
         {
             // An earlier contact this frame may have switched one side off.
-            if (!a.GameObject.ActiveInHierarchy || !b.GameObject.ActiveInHierarchy)
-            {
-                _current.Remove(((long)_ids.GetValueOrDefault(a) << 32) | (uint)_ids.GetValueOrDefault(b));
-                continue;
-            }
+            if (!a.GameObject.ActiveInHierarchy || !b.GameObject.ActiveInHierarchy) continue;
             Tell(a.GameObject, b);
             if (b.GameObject.ActiveInHierarchy && a.GameObject.ActiveInHierarchy) Tell(b.GameObject, a);
         }

@@ -21,12 +21,15 @@ public sealed class SpriteRenderer : Renderer
         float ppu = camera.PixelsPerUnit;
         var pivotScreen = camera.WorldToScreenPoint(t.Position);
         float w = size.X * ppu, h = size.Y * ppu;
-        var origin = new Vector2(sprite.Pivot.X * w, (1f - sprite.Pivot.Y) * h);
+        bool flipX = FlipX ^ (scale.X < 0), flipY = FlipY ^ (scale.Y < 0);
+        // A flipped sprite mirrors about its pivot, so the pivot moves to the other side of the box.
+        float px = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, py = flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y;
+        var origin = new Vector2(px * w, (1f - py) * h);
         var dest = new Rect(pivotScreen.X - origin.X, pivotScreen.Y - origin.Y, w, h);
         var clip = list.CurrentClip;
         // Cheap cull: a sprite wholly outside the view costs nothing more (rotation is small in this game).
         float reach = MathF.Max(w, h);
         if (dest.X > clip.XMax + reach || dest.XMax < clip.X - reach || dest.Y > clip.YMax + reach || dest.YMax < clip.Y - reach) return;
-        list.AddSprite(sprite, dest, Color, FlipX ^ (scale.X < 0), FlipY ^ (scale.Y < 0), -t.Rotation, origin);
+        list.AddSprite(sprite, dest, Color, flipX, flipY, -t.Rotation, origin);
     }
 }

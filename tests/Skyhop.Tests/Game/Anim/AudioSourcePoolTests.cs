@@ -6,17 +6,28 @@ using Skyhop.Game.Data;
 
 namespace Skyhop.Tests.Game.Anim;
 
-public sealed class AudioSourcePoolTests
+public sealed class AudioSourcePoolTests : IDisposable
 {
     private const float Dt = 0.025f;
 
-    private readonly GameEngine _engine = new();
+    private readonly TempDir _dir = new();
+    private readonly GameEngine _engine;
     private readonly RecordingAudioBackend _audio;
 
     public AudioSourcePoolTests()
     {
         GameStatics.ResetAll();
+        _engine = new GameEngine(new EngineOptions { DataDirectory = _dir.Path });
         _audio = (RecordingAudioBackend)_engine.Audio;
+        // The sound switches live in the profile, which reads the save store.
+        FileSystem.Configure(_engine, DevicePlatform.Android, null);
+        new GameObject(_engine, nameof(SaveData)).AddComponent<SaveData>();
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _dir.Dispose();
     }
 
     private static AudioClip Clip(string name, float seconds) => new(name, 1000, new short[(int)(seconds * 1000)]);

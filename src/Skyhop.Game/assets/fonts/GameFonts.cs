@@ -1,0 +1,75 @@
+using System.Text;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+
+namespace Skyhop.Game.Assets.Fonts;
+
+/// <summary>
+/// The game's two text fonts, a 16-pixel pixel font with wide Unicode coverage: "default" for
+/// every language but Japanese, and "ja", whose ideographs take the Japanese forms. Only the
+/// glyphs of the texts given (plus ASCII and common punctuation) are made, so start-up stays fast.
+/// </summary>
+public static class GameFonts
+{
+    public const string DefaultName = "default";
+    public const string JapaneseName = "ja";
+    /// <summary>The font's pixel grid: text drawn at whole multiples of this stays crisp.</summary>
+    public const int BaseSize = 16;
+
+    /// <summary>Always available: printable ASCII (letters, digits, punctuation) and the marks numbers and labels use.</summary>
+    public const string CommonCharacters = "…·•×÷°±€£¥₩“”‘’«»–—";
+
+    private const string DefaultFile = "fonts/unifont.otf";
+    private const string JapaneseFile = "fonts/unifont_jp.otf";
+
+    static GameFonts() => GameStatics.Register(Reset);
+
+    /// <summary>The font of every language but Japanese; the back end's own font until <see cref="Load"/>.</summary>
+    public static FontHandle Default { get; private set; } = FontHandle.Default;
+    /// <summary>The font of the Japanese slot.</summary>
+    public static FontHandle Japanese { get; private set; } = FontHandle.Default;
+
+    /// <summary>Makes both fonts on the engine's back end with the glyphs of <paramref name="texts"/>.</summary>
+    public static void Load(GameEngine engine, IEnumerable<string>? texts = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        int[] codepoints = Codepoints(texts);
+        Default = engine.Renderer.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
+        Japanese = engine.Renderer.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
+    }
+
+    /// <summary>The distinct codepoints of the texts and of the always-available set, in ascending order.</summary>
+    public static int[] Codepoints(IEnumerable<string>? texts)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
+        Add(set, CommonCharacters);
+        if (texts is not null)
+            foreach (var t in texts)
+                if (t is not null) Add(set, t);
+        var result = new int[set.Count];
+        set.CopyTo(result);
+        return result;
+    }
+
+    private static void Add(SortedSet<int> set, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (!Rune.IsControl(rune)) set.Add(rune.Value);
+    }
+
+    private static byte[] ReadAsset(string name)
+    {
+        using var stream = typeof(GameFonts).Assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"The font asset '{name}' is missing from the game.");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static void Reset()
+    {
+        Default = FontHandle.Default;
+        Japanese = FontHandle.Default;
+    }
+}

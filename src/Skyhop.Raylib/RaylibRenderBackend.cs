@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skyhop.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
+using Color = Skyhop.Engine.Rendering.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Skyhop.Raylib;
+
+/// <summary>
+/// Draws the engine's frame into a 720 × 1280 render texture, then letterboxes that texture into
+/// the window. Needs an open window (a GL context); made by <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private static readonly Rect FullCanvas = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+
+    private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly List<Font> _fonts = new();
+    private RenderTexture2D _target;
+    private int _nextTexture = 1;
+    private Rect _scissor;
+    private bool _scissorOn;
+    private bool _disposed;
+
+    /// <summary>Where the canvas sat in the window in the last frame shown; the pointer maps through it.</summary>
+    public Letterbox Letterbox { get; private set; }
+    public int FramesRendered { get; private set; }
+
+    internal RaylibRenderBackend()
+    {
+        _target = Raylib_cs.Raylib.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
+        // Pixel art is drawn into the canvas with point sampling; the canvas itself is smoothed
+        // only when the window shrinks it, so no row of pixels vanishes at small window sizes.
+        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _fonts.Add(Raylib_cs.Raylib.GetFontDefault());
+        Letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    public int CreateTexture(string name, PixelImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        Texture2D texture;
+        fixed (byte* data = image.Rgba)
+        {
+            var img = new Image
+            {
+                Data = data,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        if (texture.Id == 0) throw new InvalidOperationException($"The texture '{name}' could not be uploaded.");
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        int id = _nextTexture++;
+        _textures[id] = texture;
+        return id;
+    }
+
+    public void Render(DrawList frame, Color background)
+    {
+        float lastScale = Letterbox.Scale;
+        Letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (lastScale != Letterbox.Scale || FramesRendered == 0)
+            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, Letterbox.Scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
+
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+        Raylib_cs.Raylib.ClearBackground(ToRl(background));
+        _scissorOn = false;
+        for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
+        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+        Raylib_cs.Raylib.EndTextureMode();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        // A render texture is stored bottom row first: a negative source height turns it upright.
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture,
+            new Rectangle(0, 0, Screen.CanvasWidth, -Screen.CanvasHeight),
+            new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height),
+            Vector2.Zero, 0f, RlColor.White);
+        Raylib_cs.Raylib.EndDrawing();
+        FramesRendered++;
+    }
+
+    private void DrawOne(in DrawCommand c)
+    {
+        if (!ApplyClip(c.Clip)) return;
+        switch (c.Kind)
+        {
+            case DrawKind.Clear:
+                Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), ToRl(c.Color));
+                break;
+            case DrawKind.Rectangle:
+                Raylib_cs.Raylib.DrawRectanglePro(
+                    new Rectangle(c.Dest.X + c.Origin.X, c.Dest.Y + c.Origin.Y, c.Dest.Width, c.Dest.Height),
+                    c.Origin, c.Rotation, ToRl(c.Color));
+                break;
+            case DrawKind.Sprite:
+                if (!_textures.TryGetValue(c.TextureId, out var tex)) return;
+                var src = new Rectangle(c.Source.X, c.Source.Y,
+                    c.FlipX ? -c.Source.Width : c.Source.Width,
+                    c.FlipY ? -c.Source.Height : c.Source.Height);
+                // Raylib places the rotation point at dest's corner, so shift the box by its origin.
+                Raylib_cs.Raylib.DrawTexturePro(tex, src,
+                    new Rectangle(c.Dest.X + c.Origin.X, c.Dest.Y + c.Origin.Y, c.Dest.Width, c.Dest.Height),
+                    c.Origin, c.Rotation, ToRl(c.Color));
+                break;
+            case DrawKind.Text:
+                DrawText(in c);
+                break;
+        }
+    }
+
+    /// <summary>Keeps the scissor box in step with the command's clip; false when nothing of it can show.</summary>
+    private bool ApplyClip(Rect clip)
+    {
+        if (clip.Width <= 0 || clip.Height <= 0) return false;
+        bool full = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= Screen.CanvasWidth && clip.YMax >= Screen.CanvasHeight;
+        if (full)
+        {
+            if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+            _scissorOn = false;
+            return true;
+        }
+        if (_scissorOn && _scissor == clip) return true;
+        int x0 = (int)MathF.Round(Math.Max(clip.X, 0)), y0 = (int)MathF.Round(Math.Max(clip.Y, 0));
+        int x1 = (int)MathF.Round(Math.Min(clip.XMax, Screen.CanvasWidth)), y1 = (int)MathF.Round(Math.Min(clip.YMax, Screen.CanvasHeight));
+        if (x1 <= x0 || y1 <= y0) return false;
+        Raylib_cs.Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        _scissor = clip;
+        _scissorOn = true;
+        return true;
+    }
+
+    public PixelImage? CaptureFrame()
+    {
+        if (FramesRendered == 0) return null;
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageFlipVertical(ref img);
+            var result = new PixelImage(img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, result.Rgba.Length).CopyTo(result.Rgba);
+            return result;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Writes an image as a PNG file; false when it could not be written.</summary>
+    public static bool ExportPng(PixelImage image, string path)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        fixed (byte* data = image.Rgba)
+        {
+            var img = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib_cs.Raylib.ExportImage(img, path);
+        }
+    }
+
+    internal static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        _textures.Clear();
+        for (int i = 1; i < _fonts.Count; i++) Raylib_cs.Raylib.UnloadFont(_fonts[i]);
+        _fonts.Clear();
+        Raylib_cs.Raylib.UnloadRenderTexture(_target);
+    }
+}

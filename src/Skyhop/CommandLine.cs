@@ -1,0 +1,128 @@
+using System.Globalization;
+using Skyhop.Game;
+
+namespace Skyhop;
+
+/// <summary>Reads the executable's options. Both "--name value" and "--name=value" are accepted.</summary>
+public static class CommandLine
+{
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static string Usage => $"""
+        Usage: skyhop [options]
+
+          --platform android|ios|desktop   the device the game runs as (default: android)
+          --lang CODE                      language code overriding the system language (en, ko, ja, …)
+          --data-dir DIR                   where saves live (default: {LaunchOptions.DefaultDataDirectory})
+          --seed N                         seed of the game's random draws
+          --dev                            developer mode: developer switches and the on-screen log
+          --frames N                       quit after N frames
+          --screenshot PATH                write the last frame to PATH as a PNG image
+          -h, --help                       show this help
+
+        Controls: drag or click a lane to steer, Left/Right or A/D move one lane, Escape is back,
+        F11 toggles full screen.
+        """;
+
+    /// <summary>The options, or a <see cref="FormatException"/> whose message says what was wrong.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    if (inline.Length == 0) throw new FormatException($"{name} needs a value.");
+                    return inline;
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{name} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline is not null) throw new FormatException($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "-h":
+                case "--help":
+                    NoValue();
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--platform":
+                    o = o with { Platform = ParsePlatform(Value()) };
+                    break;
+                case "--lang":
+                    o = o with { Language = ParseLanguage(Value()) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDirectory = Path.GetFullPath(Value()) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = ParseInt(name, Value(), int.MinValue) };
+                    break;
+                case "--dev":
+                    NoValue();
+                    o = o with { DevMode = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = ParseInt(name, Value(), 1) };
+                    break;
+                case "--screenshot":
+                    string path = Value();
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException($"--screenshot writes a PNG file: give a path ending in .png, not '{path}'.");
+                    o = o with { ScreenshotPath = Path.GetFullPath(path) };
+                    break;
+                case "--test-pattern":
+                    NoValue();
+                    o = o with { TestPattern = true };
+                    break;
+                default:
+                    throw new FormatException(arg.StartsWith('-') ? $"unknown option '{name}'." : $"unexpected argument '{arg}'.");
+            }
+        }
+        return o;
+    }
+
+    private static DevicePlatform ParsePlatform(string value) => value.ToLowerInvariant() switch
+    {
+        "android" => DevicePlatform.Android,
+        "ios" => DevicePlatform.IOS,
+        "desktop" => DevicePlatform.Desktop,
+        _ => throw new FormatException($"--platform must be android, ios or desktop, not '{value}'."),
+    };
+
+    private static string ParseLanguage(string value)
+    {
+        // A language tag: letters, optionally a region (en, ko, zh-CN, pt_BR).
+        bool ok = value.Length is >= 2 and <= 12;
+        foreach (char c in value) ok &= char.IsAsciiLetter(c) || c == '-' || c == '_';
+        if (!ok || !char.IsAsciiLetter(value[0])) throw new FormatException($"--lang needs a language code such as en or ko, not '{value}'.");
+        return value;
+    }
+
+    private static int ParseInt(string name, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new FormatException(min > 0 ? $"{name} needs a whole number of at least {min}, not '{value}'." : $"{name} needs a whole number, not '{value}'.");
+        return n;
+    }
+}

@@ -1,0 +1,24 @@
+using Skyhop.Game;
+
+namespace Skyhop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
+    /// <summary>Language code overriding the system language; null follows the system.</summary>
+    public string? Language { get; init; }
+    public string DataDirectory { get; init; } = DefaultDataDirectory;
+    public int? Seed { get; init; }
+    public bool DevMode { get; init; }
+    /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG file that receives the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>Draws a fixed test picture over the scene, so window tests see known pixels.</summary>
+    public bool TestPattern { get; init; }
+
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "skyhop");
+}

@@ -1,0 +1,197 @@
+namespace Skyhop.EndToEnd;
+
+/// <summary>The real window under a virtual X screen, looked at through screenshots.</summary>
+public class WindowTests : IDisposable
+{
+    private static readonly (byte, byte, byte) Red = (255, 0, 0), Blue = (0, 0, 255), Black = (0, 0, 0),
+        White = (255, 255, 255), Green = (0, 255, 0), Grey = (64, 64, 64), Magenta = (255, 0, 255), Yellow = (255, 235, 4), Cyan = (0, 255, 255), Orange = (255, 128, 0);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyhop-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Data => Path.Combine(_dir, "data");
+    private string Shot => Path.Combine(_dir, "shot.png");
+
+    [WindowFact]
+    public void The_test_picture_is_drawn_crisp_and_clipped_where_it_belongs_and_the_game_quits_after_its_frames()
+    {
+        var run = SkyhopRun.UnderXvfb($"$SKYHOP --test-pattern --frames 90 --data-dir '{Data}' --screenshot '{Shot}'");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("test-pattern: quit raised after 90 frames", run.Stdout);
+        // Whether or not this machine has a sound device, the game ran; when silent it says so once.
+        if (run.Stdout.Contains("test-pattern: sound off"))
+            Assert.Single(run.Stdout.Split('\n'), l => l.Contains("the game runs silent"));
+        else
+            Assert.Contains("test-pattern: sound on, hum playing True", run.Stdout);
+        var png = PngImage.Load(Shot);
+        Assert.Equal((720, 1280), (png.Width, png.Height));
+        Assert.Equal(Red, png[50, 50]);             // top left stays top left: the canvas is not upside down
+        Assert.Equal(Black, png[150, 150]);
+        Assert.Equal(Grey, png[650, 70]);           // the back key has not been pressed
+        // A 4 × 4 checker blown up to 256 px: hard edges between texels, no blending.
+        Assert.Equal(White, png[295, 420]);
+        Assert.Equal(Black, png[296, 420]);
+        Assert.Equal(Black, png[295, 464]);
+        Assert.Equal(White, png[487, 655]);
+        Assert.Equal(Black, png[50, 410]);          // mirrored: its top left texel is the other colour
+        Assert.Equal(White, png[80, 410]);
+        // Turned a quarter clockwise about its left end: the bar hangs down from (400, 170).
+        Assert.Equal(Cyan, png[400, 300]);
+        Assert.Equal(Cyan, png[385, 365]);
+        Assert.Equal(Black, png[400, 100]);
+        Assert.Equal(Black, png[550, 170]);
+        // The bar spans the canvas but only its clipped middle shows.
+        Assert.Equal(Blue, png[360, 1050]);
+        Assert.Equal(Black, png[239, 1050]);
+        Assert.Equal(Blue, png[240, 1050]);
+        Assert.Equal(Black, png[480, 1050]);
+        Assert.Equal(Black, png[360, 1101]);
+        // Both lines of text (the wide Unicode font and the Japanese one) put letters on the canvas.
+        Assert.InRange(Count(png, 20, 720, 700, 760, White), 300, 20000);
+        Assert.InRange(Count(png, 20, 800, 700, 860, White), 300, 20000);
+        Assert.Equal(0, Count(png, 560, 800, 700, 860, White)); // the Japanese line is short: nothing past its end
+    }
+
+    [WindowFact]
+    public void Clicks_and_drags_land_on_the_canvas_points_under_the_pointer_keys_reach_the_game_and_sound_plays()
+    {
+        // The default 405 × 720 window shows the canvas at 0.5625: window (202, 360) is canvas (359, 640).
+        // A null sound card gives the game a device to play its hum and clicks on.
+        string dump = Path.Combine(_dir, "window.xwd");
+        string home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var run = SkyhopRun.UnderXvfb($"""
+            HOME='{home}' $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$wid" 202 360
+            sleep 0.1
+            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+            sleep 0.2
+            xdotool mousemove --window "$wid" 300 100; sleep 0.05
+            xdotool mousedown 1; sleep 0.1
+            for step in 1 2 3 4 5; do xdotool mousemove --window "$wid" $((300 - step * 20)) $((100 + step * 80)); sleep 0.05; done
+            xdotool mouseup 1
+            sleep 0.2
+            xdotool key --delay 100 Escape
+            xdotool key --delay 100 Right Right
+            sleep 0.3
+            xwd -id "$wid" -silent > '{dump}'
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Escape is the back key: the window stayed open for all its frames.
+        Assert.Contains("test-pattern: quit raised after 420 frames", run.Stdout);
+        Assert.Contains("test-pattern: sound on, hum playing True", run.Stdout);
+        var png = PngImage.Load(Shot);
+        // The last press was the drag's start, window (300, 100); it was let go at window (200, 500).
+        Assert.Equal(Magenta, png[533, 178]);
+        Assert.NotEqual(Magenta, png[359, 640]);
+        Assert.Equal(Orange, png[356, 889]);
+        Assert.Equal(Orange, png[347, 880]);
+        Assert.NotEqual(Orange, png[356, 904]);
+        Assert.NotEqual(Orange, png[371, 889]);
+        Assert.Equal(Green, png[650, 70]);
+        Assert.Equal(Yellow, png[30, 150]);
+        Assert.Equal(Yellow, png[60, 150]);
+        Assert.NotEqual(Yellow, png[90, 150]);
+
+        // What the player sees: the canvas scaled into the window, upright.
+        var window = XwdImage.Load(dump);
+        Assert.Equal((405, 720), (window.Width, window.Height));
+        Assert.Equal(Red, window[20, 20]);
+        Assert.Equal(Black, window[20, 700]);
+        Assert.Equal(Blue, window[202, 590]);
+        Assert.Equal(Black, window[60, 590]);
+    }
+
+    [WindowFact]
+    public void Switching_away_pauses_the_game_coming_back_resumes_it_and_the_canvas_fits_any_window_size()
+    {
+        // A bare X server has no window manager: another client's window takes the focus away.
+        string full = Path.Combine(_dir, "full.xwd"), wide = Path.Combine(_dir, "wide.xwd");
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --test-pattern --frames 360 --data-dir '{Data}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            xclock -geometry 50x50+0+0 & other=$!
+            owid=$(timeout 30 xdotool search --sync --class xclock | head -1)
+            sleep 0.5
+            xdotool windowfocus --sync "$wid"; sleep 0.3
+            echo "script: away"; xdotool windowfocus --sync "$owid"; sleep 0.3
+            echo "script: back"; xdotool windowfocus --sync "$wid"; sleep 0.3
+            xdotool key --delay 100 F11; sleep 0.5
+            xdotool getwindowgeometry "$wid"
+            xwd -id "$wid" -silent > '{full}'
+            xdotool key --delay 100 F11; sleep 0.5
+            xdotool getwindowgeometry "$wid"
+            xdotool windowmove "$wid" 0 0 windowsize "$wid" 720 600; sleep 0.5
+            xwd -id "$wid" -silent > '{wide}'
+            kill "$other"
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string o = run.Stdout;
+        int away = o.IndexOf("script: away"), on = o.IndexOf("test-pattern: pause on"),
+            back = o.IndexOf("script: back"), off = o.IndexOf("test-pattern: pause off");
+        Assert.True(away >= 0 && away < on && on < back && back < off, o);
+        Assert.Single(o.Split('\n'), l => l.Contains("pause on"));
+        int fullAt = o.IndexOf("Geometry: 720x1280"), windowedAt = o.IndexOf("Geometry: 405x720");
+        Assert.True(fullAt >= 0 && windowedAt > fullAt, o);
+        // Full screen on a 720 × 1280 screen shows the canvas pixel for pixel.
+        var window = XwdImage.Load(full);
+        Assert.Equal((720, 1280), (window.Width, window.Height));
+        Assert.Equal(Red, window[99, 99]);
+        Assert.Equal(Black, window[101, 101]);
+        // A window wider than the canvas: the canvas at 600 / 1280, centred, bars left and right.
+        var bars = XwdImage.Load(wide);
+        Assert.Equal((720, 600), (bars.Width, bars.Height));
+        Assert.Equal(Red, bars[195, 20]);
+        Assert.Equal(Black, bars[185, 20]);
+        Assert.Equal(Grey, bars[191 + 305, 30]);
+        Assert.Equal(Black, bars[540, 30]);
+    }
+
+    [WindowFact(Skip = "waits for the run scene: today the game scene draws nothing but the background")]
+    public void After_two_seconds_the_window_shows_the_sky_and_the_idle_character_in_the_middle()
+    {
+        var run = SkyhopRun.UnderXvfb($"$SKYHOP --frames 120 --seed 7 --data-dir '{Data}' --screenshot '{Shot}'");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(Shot);
+        var all = Colours(png, 0, 0, 720, 1280);
+        Assert.True(all.Count >= 16, $"the picture has only {all.Count} colours: it is blank or nearly so");
+        // The sky fills the top: no letterbox black there.
+        Assert.Equal(0, Count(png, 0, 0, 720, 200, Black));
+        // The character stands in the middle lane: colours there that the sky at the sides never has.
+        var sides = Colours(png, 0, 600, 90, 1280);
+        sides.UnionWith(Colours(png, 630, 600, 720, 1280));
+        var middle = Colours(png, 270, 600, 450, 1280);
+        middle.ExceptWith(sides);
+        Assert.True(middle.Count >= 3, "no character-coloured pixels in the middle of the lower half");
+    }
+
+    private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (png[x, y] == colour) n++;
+        return n;
+    }
+
+    private static HashSet<(byte, byte, byte)> Colours(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var set = new HashSet<(byte, byte, byte)>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                set.Add(png[x, y]);
+        return set;
+    }
+}
