@@ -100,6 +100,9 @@ public sealed partial class SaveData : Component
             return;
         }
         gameData = keyValueDoc is null ? fileDoc : Select(fileDoc, keyValueDoc);
+        // A missing file was read from its key–value copy: put the file back at once.
+        if (!File.Exists(FileSystem.pathForDocumentsFile(saveDataFileName + ".txt")))
+            FileSystem.WriteFileWithEncrypt(saveDataFileName, gameData.ToJsonString());
     }
 
     private void SetAsideDamagedFile(string fileText)

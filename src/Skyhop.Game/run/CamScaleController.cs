@@ -39,7 +39,9 @@ public sealed class CamScaleController : Component
         if (ratioChk) return;
         ratioChk = true;
         var screen = Engine.Screen;
-        float aspect = mainCamera?.Aspect ?? screen.Width / (float)screen.Height;
+        // The main camera's aspect on the screen the device reports, before any fitting.
+        var view = mainCamera?.ViewportRect ?? new Rect(0, 0, 1, 1);
+        float aspect = view.Width * screen.Width / (view.Height * screen.Height);
         float h = screen.DpHeight, w = screen.DpWidth;
         float b = 50f / h;
         bool top = BannerControl.current?.isTopBanner ?? true;

@@ -90,6 +90,8 @@ public sealed partial class CharacterControl : Component
         _isShowNewRecoded = false;
         _oldPostion = _transform.Position;
 
+        CostumeData.costumeWorn += OnCostumeWorn;
+
         var pool = ObjectPoolController.instance!;
         pool.Create(_hitEffect, 2, _transform);
         pool.Create(_jumpEffect, 2, null);
@@ -97,6 +99,11 @@ public sealed partial class CharacterControl : Component
         pool.Create(_landingEffect, 2, null);
         pool.Create(_getNitroEffect, 5, _getNitroEffectParent);
     }
+
+    // A costume put on shows at once, in the idle pose.
+    private void OnCostumeWorn(Costume costume) => ChangeAnimState(AnimState.idle);
+
+    protected override void OnDestroy() => CostumeData.costumeWorn -= OnCostumeWorn;
 
     // Sprite lists per costume and state, built once: a state change then allocates nothing.
     private static readonly Dictionary<(Costume, AnimState), List<Sprite>> SpriteCache = new();

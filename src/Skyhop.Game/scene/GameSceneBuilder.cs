@@ -36,11 +36,15 @@ internal sealed partial class GameSceneBuilder
     private void BuildScene()
     {
         var registry = Object<SpriteController>("SpriteController");
-        registry._sprites.AddRange(_assets.Sprites.All);
+        registry.AddSprites(_assets.Sprites);
         var pool = Object<ObjectPoolController>("ObjectPool");
 
         var gameControl = Object<GameControl>("GameControl");
         gameControl.isDevMode = _host.Options.DevMode;
+        Object<Data.PlayerData>("PlayerData");
+        Object<Screens.ResultControl>("ResultControl");
+        Object<Online.SocialController>("SocialController");
+        Object<Online.AchievementControl>("AchievementControl");
 
         BuildSound();
         var camera = BuildCamera();

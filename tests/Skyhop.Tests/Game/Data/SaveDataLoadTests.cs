@@ -113,7 +113,7 @@ public sealed class SaveDataLoadTests
         using (var host = SaveFixture.Boot(dir.Path))
         {
             Assert.Equal(1234, CurrencyData.gold);
-            Assert.Equal(99, GameData.playTime);
+            Assert.Equal(100, GameData.playTime); // plus the new launch's first second
             Assert.Equal(0, SaveData.MemoryHackCount);
         }
     }

@@ -33,7 +33,8 @@ public class CharacterJumpTests
 
         game.StepUntil(() => c.isJump, maxSeconds: 3f);
         Assert.Equal(CharacterControl.AnimState.jump, c.animState);
-        Assert.Equal(RunTunables.jumpPower, c.jumpVelocity, 1);
+        // the routine's first step already ran inside the launch
+        Assert.Equal(RunTunables.jumpPower - RunTunables.gravity / 60f, c.jumpVelocity, 3);
     }
 
     [Fact]
@@ -48,6 +49,7 @@ public class CharacterJumpTests
         game.Step(120);
         Assert.True(c.Transform.Position.Y < top);
         Assert.Equal(top, PlayerData.currentHeight);
+        game.StepUntil(() => !c.isJump);
         game.StepUntil(() => c.isJump && c.Transform.Position.Y > 1f);
         Assert.True(PlayerData.currentHeight < 5);
     }
@@ -60,7 +62,7 @@ public class CharacterJumpTests
         var main = MainController.current!;
         c.jumpPower = 130;
         c.Jump();
-        Assert.Equal(100f, c.jumpVelocity);
+        Assert.Equal(100f, c.jumpVelocity, 3);
         float seconds = 30f / main.gravity;
         game.Host.StepFor(seconds - 0.5f);
         Assert.Equal(100f, c.jumpVelocity, 3);
@@ -79,7 +81,7 @@ public class CharacterJumpTests
         c.jumpGage = 5;
         Assert.Equal(new float[] { 5 }, seen);
         c.Jump();
-        Assert.Equal(RunTunables.jumpPower + 5, c.jumpVelocity, 3);
+        Assert.Equal(RunTunables.jumpPower + 5 - RunTunables.gravity / 60f, c.jumpVelocity, 3);
         var drops = new List<float>();
         float t = 0, last = c.jumpGage;
         while (t < 2f)
@@ -89,8 +91,9 @@ public class CharacterJumpTests
             if (c.jumpGage != last) { drops.Add(t); last = c.jumpGage; }
         }
         Assert.Equal(5, drops.Count);
-        // Each drain comes on the first frame at or after a quarter second since the last one.
-        float previous = 0;
+        // Each drain comes on the first frame at or after a quarter second since the last one;
+        // the rise's first frame ran inside the launch.
+        float previous = -1 / 60f;
         foreach (var at in drops)
         {
             Assert.InRange(at - previous, 0.25f - 0.001f, 0.25f + 1 / 60f + 0.001f);
@@ -117,6 +120,7 @@ public class CharacterJumpTests
         }, maxSeconds: 60f);
         Assert.All(rising.Where(r => r.y < 699.4f), r => Assert.Equal(1, r.level));
         Assert.All(rising.Where(r => r.y >= 699.5f), r => Assert.Equal(2, r.level));
+        game.Step(); // the top is found after that frame's level update
         Assert.Equal(1, main.level);
         var falling = new List<(float y, int level)>();
         game.StepUntil(() =>

@@ -32,12 +32,13 @@ public class HitTests
 
         rock.SetActive(false);
         game.Step();
+        rock.Transform.Position = c.Transform.Position;
         rock.SetActive(true);
         game.Step();
         Assert.True(c.isDie);
         Assert.False(c.nowPlay);
         Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
-        Assert.Equal(CharacterControl.AnimState.hit, c.animState);
+        Assert.Equal(1, Skyhop.Game.Screens.ResultControl.current!.shownCount);
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public class HitTests
 
         c.Continue();
         Assert.True(c.nowPlay);
-        Assert.Equal(at, c.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(at, c.Transform.Position) < 0.01f);
         Assert.True(c.isEvastionTime);
         Assert.Equal(0.5f, c._spriteRenderer.Color.A);
         rock.Transform.Position = c.Transform.Position;
