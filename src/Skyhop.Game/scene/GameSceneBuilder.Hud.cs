@@ -1,4 +1,8 @@
+using System.Numerics;
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Scene;
@@ -6,9 +10,54 @@ namespace Skyhop.Game.Scene;
 internal sealed partial class GameSceneBuilder
 {
     private GameObject? _newRecordBadge;
+    private Transform _uiRoot = null!;
 
+    /// <summary>The UI root and the in-run read-outs: height at the top, speed below it, the record badge beside the height.</summary>
     private void BuildHud(CharacterControl character)
     {
-        _ = character;
+        var rootGo = new GameObject(_engine, UiRoot.ObjectName, _root.Transform);
+        rootGo.AddComponent<UiRoot>();
+        _uiRoot = rootGo.Transform;
+
+        var height = Label("HeightInfo", new Vector2(360, 170), 64, Color.White);
+        var heightInfo = height.GameObject.AddComponent<HeightInfo>();
+        heightInfo._characterControl = character;
+        heightInfo._label = height;
+        height.Text = "0M";
+
+        var speed = Label("SpeedInfo", new Vector2(360, 232), 32, new Color(1, 1, 1, 0.85f));
+        var speedInfo = speed.GameObject.AddComponent<SpeedInfo>();
+        speedInfo._characterControl = character;
+        speedInfo._label = speed;
+
+        var badge = new GameObject(_engine, "NewRecord", _uiRoot, active: false);
+        badge.Transform.Position = new Vector3(560, 170, 0);
+        var plate = badge.AddComponent<UiSprite>();
+        plate.Width = 150;
+        plate.Height = 52;
+        plate.Color = new Color(0.95f, 0.3f, 0.35f);
+        plate.Depth = 10;
+        var text = Label("NewRecordText", new Vector2(560, 170), 32, Color.White, badge.Transform);
+        text.Text = "NEW!";
+        text.Depth = 11;
+        _newRecordBadge = badge;
+
+        if (_host.Options.DevMode)
+        {
+            var fps = Label("FrameUI", new Vector2(90, 130), 24, Color.Green);
+            fps.GameObject.AddComponent<FrameUI>().frameText = fps;
+        }
+    }
+
+    private UiLabel Label(string name, Vector2 at, float size, Color color, Transform? parent = null)
+    {
+        var go = new GameObject(_engine, name, parent ?? _uiRoot);
+        go.Transform.Position = new Vector3(at, 0);
+        var label = go.AddComponent<UiLabel>();
+        label.Font = GameFonts.Default;
+        label.FontSize = size;
+        label.Color = color;
+        label.Depth = 5;
+        return label;
     }
 }

@@ -23,6 +23,8 @@ internal sealed partial class GameSceneBuilder
         _host = host;
         _engine = host.Engine;
         _assets = GameAssets.Load(_engine);
+        // Only the glyphs the screens can show are loaded, so start-up stays quick.
+        Assets.Fonts.GameFonts.Load(_engine, new[] { "0123456789M m/s NEW! FPS.-" });
         _root = new GameObject(_engine, "GameScene", active: false);
     }
 
