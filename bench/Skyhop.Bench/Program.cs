@@ -9,7 +9,8 @@ public static class Program
             return args.Length == 5
                 ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
                 : ArtPreview.Write(args[1]);
-        Console.WriteLine("No benchmarks yet. Commands: contact-sheet PATH.png [FIRST COUNT SCALE]");
+        if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
+        Console.WriteLine("No benchmarks yet. Commands: contact-sheet PATH.png [FIRST COUNT SCALE], sounds FOLDER");
         return 0;
     }
 }

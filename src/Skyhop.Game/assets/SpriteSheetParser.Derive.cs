@@ -25,7 +25,7 @@ public static partial class SpriteSheetParser
         string? line;
         while ((line = reader.Next()) != "end")
         {
-            if (line == null) throw reader.Error($"derive '{newPattern}' has no 'end'");
+            if (line == null) throw new SpriteSheetException(reader.File, startLine, $"derive '{newPattern}' has no 'end'");
             string[] t = Split(line);
             switch (t[0])
             {

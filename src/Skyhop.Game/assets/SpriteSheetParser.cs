@@ -99,6 +99,7 @@ public static partial class SpriteSheetParser
         if (head.Length != 2 && !(head.Length == 4 && head[2] == "from"))
             throw reader.Error("expected 'palette NAME' or 'palette NAME from PARENT'");
         if (palettes.ContainsKey(head[1])) throw reader.Error($"palette '{head[1]}' is defined twice");
+        int startLine = reader.LineNumber;
         var palette = new Palette { Name = head[1] };
         palette.Colours['.'] = Color.Clear;
         if (head.Length == 4)
@@ -109,7 +110,7 @@ public static partial class SpriteSheetParser
         string? line;
         while ((line = reader.Next()) != "end")
         {
-            if (line == null) throw reader.Error($"palette '{palette.Name}' has no 'end'");
+            if (line == null) throw new SpriteSheetException(reader.File, startLine, $"palette '{palette.Name}' has no 'end'");
             string[] t = Split(line);
             if (t.Length != 2 || t[0].Length != 1) throw reader.Error("expected a palette entry 'C RRGGBB' (one character, then a colour)");
             palette.Colours[t[0][0]] = ParseColour(reader, t[1]);
@@ -141,7 +142,7 @@ public static partial class SpriteSheetParser
         string? line;
         while ((line = reader.Next()) != "end")
         {
-            if (line == null) throw reader.Error($"frame '{name}' has no 'end'");
+            if (line == null) throw new SpriteSheetException(reader.File, startLine, $"frame '{name}' has no 'end'");
             if (line[0] == '@')
             {
                 string[] t = Split(line);
