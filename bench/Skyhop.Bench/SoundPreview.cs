@@ -11,6 +11,9 @@ public static class SoundPreview
         var started = System.Diagnostics.Stopwatch.StartNew();
         var bank = SoundBank.Create();
         Console.WriteLine($"synthesised in {started.ElapsedMilliseconds} ms");
+        started.Restart();
+        using (var engine = new Skyhop.Engine.Core.GameEngine()) SpriteAtlas.Load(engine);
+        Console.WriteLine($"sprites parsed, packed and uploaded (headless) in {started.ElapsedMilliseconds} ms");
         var clips = new List<Skyhop.Engine.Audio.AudioClip>(bank.SfxEffectClips) { bank.FieldMusic };
         foreach (var clip in clips)
         {
