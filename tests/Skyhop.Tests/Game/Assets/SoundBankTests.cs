@@ -49,6 +49,21 @@ public class SoundBankTests
         Assert.True(Crossings(s, 2 * third, s.Length) > 1.5 * Crossings(s, 0, third), $"{effect} does not rise");
     }
 
+    [Theory]
+    // thuds sit low, blips and chimes high; measured as the mean zero-crossing frequency
+    [InlineData(SfxEffect.hit, 40, 250)]
+    [InlineData(SfxEffect.landing, 40, 250)]
+    [InlineData(SfxEffect.coinGet, 700, 2500)]
+    [InlineData(SfxEffect.msg, 700, 2500)]
+    [InlineData(SfxEffect.itemGet, 600, 2500)]
+    [InlineData(SfxEffect.costumeChange, 1000, 5000)]
+    [InlineData(SfxEffect.useShield, 1000, 5000)]
+    public void Low_sounds_are_low_and_bright_sounds_bright(SfxEffect effect, double minHz, double maxHz)
+    {
+        var clip = Bank.Get(effect);
+        Assert.InRange(Crossings(clip.Samples, 0, clip.Samples.Length) / clip.Length / 2, minHz, maxHz);
+    }
+
     [Fact]
     public void The_jumps_are_three_different_pitches()
     {
