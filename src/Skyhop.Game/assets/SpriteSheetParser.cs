@@ -113,6 +113,8 @@ public static partial class SpriteSheetParser
             if (line == null) throw new SpriteSheetException(reader.File, startLine, $"palette '{palette.Name}' has no 'end'");
             string[] t = Split(line);
             if (t.Length != 2 || t[0].Length != 1) throw reader.Error("expected a palette entry 'C RRGGBB' (one character, then a colour)");
+            // '@' starts an anchor line inside a frame, so it could never be drawn with
+            if (t[0][0] == '@') throw reader.Error("'@' cannot be a palette character");
             palette.Colours[t[0][0]] = ParseColour(reader, t[1]);
         }
         palettes.Add(palette.Name, palette);

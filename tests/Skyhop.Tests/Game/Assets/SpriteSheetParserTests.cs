@@ -17,6 +17,8 @@ public class SpriteSheetParserTests
     [InlineData(Palette + "frame a p\n@top 0 0\nk\nend\nframe hat p\nr\nend\nderive b from a\nover hat @top\nend\n", 13, "frame 'hat' has no anchor 'top'")]
     [InlineData(Palette + "frame a p\nk\n", 5, "frame 'a' has no 'end'")]
     [InlineData(Palette + "derive b* from nothing*\nend\n", 5, "no frame matches 'nothing*'")]
+    [InlineData("palette p\n@ 000000\nend\n", 2, "'@' cannot be a palette character")]
+    [InlineData("palette p\nk 00000g\nend\n", 2, "'00000g' is not a colour")]
     public void Bad_sheets_name_the_file_and_line(string text, int line, string message)
     {
         var e = Assert.Throws<SpriteSheetException>(() => SpriteSheetParser.Parse("sprites/bad.txt", text));
