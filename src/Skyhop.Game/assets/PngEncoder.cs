@@ -3,8 +3,8 @@ using Skyhop.Engine.Rendering;
 
 namespace Skyhop.Game.Assets;
 
-/// <summary>Writes a <see cref="PixelImage"/> as an RGBA PNG, for previews of the art.</summary>
-internal static class PngEncoder
+/// <summary>Writes a <see cref="PixelImage"/> as an RGBA PNG: art previews and screenshots.</summary>
+public static class PngEncoder
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 

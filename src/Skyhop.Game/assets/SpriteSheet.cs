@@ -1,5 +1,3 @@
-using Skyhop.Engine.Rendering;
-
 namespace Skyhop.Game.Assets;
 
 /// <summary>
@@ -25,6 +23,3 @@ public sealed class SpriteSheet
 
     public static bool IsBuildingBlock(string frameName) => frameName.StartsWith('_');
 }
-
-/// <summary>One finished frame of a sheet.</summary>
-public sealed record SheetFrame(string Name, PixelImage Image);
