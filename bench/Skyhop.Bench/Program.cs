@@ -11,8 +11,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Previews rather than benchmarks: contact-sheet PATH [FIRST COUNT SCALE] and sounds FOLDER.
+        if (args.Length >= 2 && args[0] == "contact-sheet")
+            return args.Length == 5
+                ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
+                : ArtPreview.Write(args[1]);
+        if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
         if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark)) return benchmark.Run();
-        Console.WriteLine("usage: Skyhop.Bench NAME");
+        Console.WriteLine("usage: Skyhop.Bench NAME | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
         foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
         return args.Length == 0 ? 0 : 2;
     }

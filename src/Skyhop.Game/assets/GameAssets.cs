@@ -1,0 +1,19 @@
+using Skyhop.Engine.Core;
+
+namespace Skyhop.Game.Assets;
+
+/// <summary>Everything the game shows and plays, made once at start: the sprites and the sounds.</summary>
+public sealed class GameAssets
+{
+    public SpriteAtlas Sprites { get; }
+    public SoundBank Sounds { get; }
+
+    private GameAssets(SpriteAtlas sprites, SoundBank sounds)
+    {
+        Sprites = sprites;
+        Sounds = sounds;
+    }
+
+    /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
+    public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), SoundBank.Create());
+}
