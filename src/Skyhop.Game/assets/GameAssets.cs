@@ -15,5 +15,8 @@ public sealed class GameAssets
     }
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
-    public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), SoundBank.Create());
+    public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), Sounds_.Value);
+
+    // Clips are plain samples that any engine can play: synthesised once a process.
+    private static readonly Lazy<SoundBank> Sounds_ = new(SoundBank.Create);
 }

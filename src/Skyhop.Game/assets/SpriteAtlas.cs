@@ -32,11 +32,18 @@ public sealed class SpriteAtlas
     {
         ArgumentNullException.ThrowIfNull(engine);
         var atlas = new SpriteAtlas(into ?? new SpriteLibrary());
-        foreach (var sheet in ParseEmbeddedSheets())
+        // The sheets are embedded and never change, so they are parsed once a process; each
+        // engine uploads its own textures.
+        Parsed ??= ParseEmbeddedSheets();
+        Backdrops ??= BackdropPainter.Paint();
+        foreach (var sheet in Parsed)
             atlas.AddSheet(engine, sheet.File, sheet.Frames);
-        atlas.AddSheet(engine, "backdrops", BackdropPainter.Paint());
+        atlas.AddSheet(engine, "backdrops", Backdrops);
         return atlas;
     }
+
+    private static List<SpriteSheet>? Parsed;
+    private static List<SheetFrame>? Backdrops;
 
     /// <summary>Every sheet embedded under sprites/, in name order.</summary>
     public static List<SpriteSheet> ParseEmbeddedSheets()

@@ -12,6 +12,18 @@ public sealed class EffectFrames
     public IReadOnlyList<Sprite> Hit { get; init; } = Array.Empty<Sprite>();
     public IReadOnlyList<Sprite> Nitro { get; init; } = Array.Empty<Sprite>();
     public IReadOnlyList<Sprite> Firework { get; init; } = Array.Empty<Sprite>();
+    /// <summary>The touch pad drawn on each lane area.</summary>
+    public Sprite LanePad { get; init; } = null!;
+
+    public IEnumerable<Sprite> All
+    {
+        get
+        {
+            foreach (var list in new[] { Jump, Landing, Charging, Hit, Nitro, Firework })
+                foreach (var s in list) yield return s;
+            yield return LanePad;
+        }
+    }
 
     /// <summary>Paints every effect: rings, bursts and sparks that grow and fade over their frames.</summary>
     public static EffectFrames Paint(GameEngine engine) => new()
@@ -22,7 +34,28 @@ public sealed class EffectFrames
         Hit = Burst(engine, "FX_Hit", 6, new Color(1, 0.3f, 0.2f, 1f), rays: 10, ring: false),
         Nitro = Burst(engine, "FX_Nitro", 6, new Color(0.3f, 0.9f, 1f, 1f), rays: 6, ring: true),
         Firework = Burst(engine, "FX_Firework", 12, Color.White, rays: 16, ring: false),
+        LanePad = Pad(engine),
     };
+
+    /// <summary>A rounded pad with a chevron, white so the scene can tint it.</summary>
+    private static Sprite Pad(GameEngine engine)
+    {
+        const int w = 28, h = 32;
+        var img = new PixelImage(w, h);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            bool corner = (x < 3 || x >= w - 3) && (y < 3 || y >= h - 3) && (MathF.Abs(x - (x < 3 ? 3 : w - 4)) + MathF.Abs(y - (y < 3 ? 3 : h - 4)) > 3);
+            if (corner) continue;
+            bool border = x < 2 || x >= w - 2 || y < 2 || y >= h - 2;
+            float a = border ? 0.9f : 0.35f;
+            int cx = w / 2, chevronY = h / 2 - 4 + Math.Abs(x - cx) / 2;
+            if (Math.Abs(x - cx) < 8 && (y == chevronY || y == chevronY + 1)) a = 0.9f;
+            img.SetPixel(x, y, Color.White.WithAlpha(a));
+        }
+        var texture = engine.CreateTexture("FX_LanePad", img);
+        return new Sprite("FX_LanePad", texture, new Rect(0, 0, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 80);
+    }
 
     private static IReadOnlyList<Sprite> Burst(GameEngine engine, string name, int frames, Color color, int rays, bool ring)
     {

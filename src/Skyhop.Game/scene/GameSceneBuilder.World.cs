@@ -67,11 +67,11 @@ internal sealed partial class GameSceneBuilder
         var nitroParent = new GameObject(_engine, "NitroEffects", go.Transform);
         character._getNitroEffectParent = nitroParent.Transform;
 
-        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _assets.Effects.Hit, loop: false, go.Transform);
-        character._jumpEffect = EffectTemplate<JumpEffect>("JumpEffect", _assets.Effects.Jump, loop: false, null);
-        character._chargingEffect = EffectTemplate<ChargingEffect>("ChargingEffect", _assets.Effects.Charging, loop: true, null);
-        character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _assets.Effects.Landing, loop: false, null);
-        character._getNitroEffect = EffectTemplate<GetNitroEffect>("GetNitroEffect", _assets.Effects.Nitro, loop: false, nitroParent.Transform);
+        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _effects.Hit, loop: false, go.Transform);
+        character._jumpEffect = EffectTemplate<JumpEffect>("JumpEffect", _effects.Jump, loop: false, null);
+        character._chargingEffect = EffectTemplate<ChargingEffect>("ChargingEffect", _effects.Charging, loop: true, null);
+        character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _effects.Landing, loop: false, null);
+        character._getNitroEffect = EffectTemplate<GetNitroEffect>("GetNitroEffect", _effects.Nitro, loop: false, nitroParent.Transform);
 
         var booster = new GameObject(_engine, "NitroBooster", go.Transform);
         var boosterEffect = booster.AddComponent<NitroBoosterEffect>();
@@ -86,13 +86,13 @@ internal sealed partial class GameSceneBuilder
     private BackgroundControl BuildSky(CameraControl camera)
     {
         var control = Object<BackgroundControl>("Background");
-        control._skyBackground1 = SkyTile("Sky1", _assets.Sprites.Get("Sky_1"), 0, camera);
-        control._skyBackground2 = SkyTile("Sky2", _assets.Sprites.Get("Sky_2"), 1, camera);
+        control._skyBackground1 = SkyTile("Sky1", _assets.Sprites.Library.Get(Assets.BackdropPainter.SkyTile1), 0, camera);
+        control._skyBackground2 = SkyTile("Sky2", _assets.Sprites.Library.Get(Assets.BackdropPainter.SkyTile2), 1, camera);
 
         var grid = new GameObject(_engine, "Grid", camera.Transform, active: false);
         grid.Transform.LocalPosition = new Vector3(0, RunTunables.gridRestLocalY, 10);
         var renderer = grid.AddComponent<SpriteRenderer>();
-        renderer.Sprite = _assets.Sprites.Get("Grid");
+        renderer.Sprite = _assets.Sprites.Library.Get(Assets.BackdropPainter.GroundGrid);
         renderer.Size = RunTunables.gridSize;
         renderer.SortingLayer = SortingLayers.Grid;
         _grid = grid.AddComponent<GridBackgroundControl>();
@@ -128,7 +128,7 @@ internal sealed partial class GameSceneBuilder
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(0.36f, RunTunables.laneAreaHeight);
             var pad = go.AddComponent<SpriteRenderer>();
-            pad.Sprite = _assets.Sprites.Get("LanePad");
+            pad.Sprite = _effects.LanePad;
             pad.Size = new Vector2(0.32f, RunTunables.laneAreaHeight * 0.8f);
             pad.SortingLayer = SortingLayers.LaneAreas;
             pad.Color = new Color(1, 1, 1, 0.35f);
@@ -195,7 +195,7 @@ internal sealed partial class GameSceneBuilder
             effect._spriteRenderer = renderer;
             effect._colors = new[] { new Color(1, 0.4f, 0.4f), new Color(1, 0.9f, 0.3f), new Color(0.5f, 1, 0.5f), new Color(0.5f, 0.8f, 1), new Color(1, 0.5f, 1) };
             var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = 0.06f };
-            anim.sprites.AddRange(_assets.Effects.Firework);
+            anim.sprites.AddRange(_effects.Firework);
             anim.animEndEvent = effect.Deactive;
             animator.anims.Add(anim);
             animator.defaultAnimKey = "play";

@@ -15,14 +15,16 @@ internal sealed partial class GameSceneBuilder
 {
     private readonly GameHost _host;
     private readonly GameEngine _engine;
-    private readonly GameAssets _assets;
+    private readonly Assets.GameAssets _assets;
+    private readonly EffectFrames _effects;
     private readonly GameObject _root;
 
     private GameSceneBuilder(GameHost host)
     {
         _host = host;
         _engine = host.Engine;
-        _assets = GameAssets.Load(_engine);
+        _assets = Assets.GameAssets.Load(_engine);
+        _effects = EffectFrames.Paint(_engine);
         // Only the glyphs the screens can show are loaded, so start-up stays quick.
         Assets.Fonts.GameFonts.Load(_engine, new[] { "0123456789M m/s NEW! FPS.-" });
         _root = new GameObject(_engine, "GameScene", active: false);
@@ -38,7 +40,8 @@ internal sealed partial class GameSceneBuilder
     private void BuildScene()
     {
         var registry = Object<SpriteController>("SpriteController");
-        registry.AddSprites(_assets.Sprites);
+        registry.AddSprites(_assets.Sprites.Library);
+        foreach (var s in _effects.All) registry.AddSprite(s);
         var pool = Object<ObjectPoolController>("ObjectPool");
 
         var gameControl = Object<GameControl>("GameControl");

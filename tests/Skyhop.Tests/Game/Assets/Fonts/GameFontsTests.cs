@@ -46,6 +46,7 @@ public class GameFontsTests
     {
         var backend = new FontLoads();
         using var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test"), Renderer = backend });
+        backend.Loads.Clear(); // the scene loads its own glyphs at boot
         GameFonts.Load(host.Engine, new[] { "日本" });
 
         Assert.Equal(new[] { GameFonts.DefaultName, GameFonts.JapaneseName }, backend.Loads.Select(l => l.Name));
