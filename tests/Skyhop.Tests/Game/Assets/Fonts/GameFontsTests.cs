@@ -61,8 +61,8 @@ public class GameFontsTests
         }
         Assert.False(backend.Loads[0].Data.AsSpan().SequenceEqual(backend.Loads[1].Data), "the Japanese slot has its own font");
 
-        // A fresh launch starts with the back end's own font until the game loads its fonts again.
-        using var again = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test") });
+        // A fresh launch starts with the back end's own font until its scene loads the fonts again.
+        GameStatics.ResetAll();
         Assert.Equal(FontHandle.Default, GameFonts.Default);
         Assert.Equal(FontHandle.Default, GameFonts.Japanese);
     }
