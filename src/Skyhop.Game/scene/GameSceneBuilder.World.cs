@@ -96,6 +96,13 @@ internal sealed partial class GameSceneBuilder
         renderer.Size = RunTunables.gridSize;
         renderer.SortingLayer = SortingLayers.Grid;
         _grid = grid.AddComponent<GridBackgroundControl>();
+
+        var ground = new GameObject(_engine, "Ground", _root.Transform);
+        ground.Transform.Position = new Vector3(0, -RunTunables.groundSize.Y / 2, 5);
+        var groundRenderer = ground.AddComponent<SpriteRenderer>();
+        groundRenderer.Sprite = renderer.Sprite;
+        groundRenderer.Size = RunTunables.groundSize;
+        groundRenderer.SortingLayer = SortingLayers.Grid;
         return control;
     }
 

@@ -29,7 +29,9 @@ public static class RunTunables
     /// <summary>The lane areas: a strip at the bottom of the view, camera-relative.</summary>
     public const float laneAreaCentreY = -1.42f;
     public const float laneAreaHeight = 0.42f;
-    /// <summary>The ground-row grid rests just below the view, camera-relative; it rises at the top of a jump and drops at the landing.</summary>
+    /// <summary>The lane grid rests just below the view, camera-relative; it rises into the bottom of the view at the top of a jump (the ground is coming) and drops away at the landing.</summary>
     public const float gridRestLocalY = -2f;
-    public static readonly Vector2 gridSize = new(2f, 1f);
+    public static readonly Vector2 gridSize = new(2f, 0.55f);
+    /// <summary>The ground row under the character: a strip of lane grid whose top edge is y = 0.</summary>
+    public static readonly Vector2 groundSize = new(2f, 0.55f);
 }
