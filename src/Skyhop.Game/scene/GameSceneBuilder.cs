@@ -56,9 +56,11 @@ internal sealed partial class GameSceneBuilder
         var character = BuildCharacter(camera);
         var background = BuildSky(camera);
         character._gridBackgroundControl = _grid;
-        var spawners = BuildSpawners(character);
+        var spawners = BuildSpawners(character, camera);
+        DressMagnetAndShield(character);
         BuildLaneAreas(camera, character);
         BuildHud(character);
+        BuildNitro(character);
         Object<StandInStartControl>("StandInStart");
 
         var mainObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
@@ -80,10 +82,10 @@ internal sealed partial class GameSceneBuilder
     private T Object<T>(string name, Transform? parent = null) where T : Component, new() =>
         new GameObject(_engine, name, parent ?? _root.Transform).AddComponent<T>();
 
-    private (ObstructorSpawnControl obstacles, CoinSpawnControl coins) BuildSpawners(CharacterControl character)
+    private (ObstructorSpawnControl obstacles, CoinSpawnControl coins) BuildSpawners(CharacterControl character, CameraControl camera)
     {
-        var obstacles = Object<ObstructorSpawnControl>("ObstructorSpawnControl");
-        var coins = Object<CoinSpawnControl>("CoinSpawnControl");
+        var obstacles = BuildObstacleSpawner(character, camera);
+        var coins = BuildCoinSpawner(character, camera);
         character._obstructorSpawnControl = obstacles;
         character._coinSpawnControl = coins;
         return (obstacles, coins);
