@@ -37,8 +37,16 @@ internal sealed partial class GameSceneBuilder
         b._root.SetActive(true);
     }
 
+    /// <summary>
+    /// The run controller's object. It wakes after every other object of the scene (it is moved to
+    /// the end of the root's children when the build is done); objects built under it wake right
+    /// after it, once the pools exist.
+    /// </summary>
+    private GameObject _runControllerObject = null!;
+
     private void BuildScene()
     {
+        _runControllerObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
         var registry = Object<SpriteController>("SpriteController");
         registry.AddSprites(_assets.Sprites.Library);
         foreach (var s in _effects.All) registry.AddSprite(s);
@@ -63,7 +71,9 @@ internal sealed partial class GameSceneBuilder
         BuildNitro(character);
         Object<StandInStartControl>("StandInStart");
 
-        var mainObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
+        var mainObject = _runControllerObject;
+        mainObject.Transform.SetParent(null, false);
+        mainObject.Transform.SetParent(_root.Transform, false);
         var main = mainObject.AddComponent<MainController>();
         main.gravity = RunTunables.gravity;
         main._spriteController = registry;
