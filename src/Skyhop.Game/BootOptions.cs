@@ -7,8 +7,8 @@ namespace Skyhop.Game;
 /// <summary>How a launch of the game is set up. Everything has a headless default.</summary>
 public sealed class BootOptions
 {
-    /// <summary>Where saves, the key–value store and simulated service data live.</summary>
-    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "skyhop");
+    /// <summary>Where saves, the key–value store and simulated service data live; a fresh folder per launch unless given.</summary>
+    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "skyhop-" + Guid.NewGuid().ToString("N"));
     /// <summary>Seed of the game's random draws; a fresh seed each launch when null.</summary>
     public int? Seed { get; init; }
     public DevicePlatform Platform { get; init; } = DevicePlatform.Android;

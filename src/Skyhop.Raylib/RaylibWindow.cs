@@ -82,6 +82,7 @@ public sealed class RaylibWindow : IDisposable
             engine.Tick();
             frame++;
             if (frames is { } n && frame >= n) break;
+            if (engine.QuitRequested) break; // the game asked to close (the back key's quit, a restored save)
         }
         engine.RaiseQuit();
     }

@@ -1,0 +1,37 @@
+using Skyhop.Game.Run;
+
+namespace Skyhop.Tests.Game.Run;
+
+public class SteadyPlayAllocationTests
+{
+    [Fact]
+    public void Steady_play_allocates_nothing_per_frame_once_warmed_apart_from_changed_read_outs()
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        c.Jump();
+        // Warm up over a whole jump and a relaunch: pools, cached sprite lists, tweens, routines.
+        game.StepUntil(() => !c.isJump);
+        game.StepUntil(() => c.isJump, maxSeconds: 3f);
+        game.Step(30);
+
+        // The read-outs build text when their value changes, which is allowed; switch them off
+        // to see that everything else allocates nothing.
+        game.Host.Engine.FindObjectOfType<HeightInfo>()!.Enabled = false;
+        game.Host.Engine.FindObjectOfType<SpeedInfo>()!.Enabled = false;
+        game.Step(5);
+
+        // The once-a-second play-time tick writes the profile into the save document, a small
+        // value node; every other frame of the rise allocates nothing.
+        var allocating = new List<long>();
+        for (int i = 0; i < 120; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add(bytes);
+        }
+        Assert.InRange(allocating.Count, 0, 2);
+        Assert.All(allocating, b => Assert.InRange(b, 1, 128));
+    }
+}
