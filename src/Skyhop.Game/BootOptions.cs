@@ -18,6 +18,8 @@ public sealed class BootOptions
     public string? SaveKey { get; init; }
     /// <summary>Overrides the system language (a language code such as "en" or "ko"); null follows the system.</summary>
     public string? Language { get; init; }
+    /// <summary>False boots an empty scene (the window's test picture draws alone).</summary>
+    public bool BuildGameScene { get; init; } = true;
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
     public bool DevMode { get; init; }
 

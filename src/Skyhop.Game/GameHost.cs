@@ -45,7 +45,7 @@ public sealed class GameHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         GameStatics.ResetAll();
         var host = new GameHost(options);
-        Scene.GameSceneBuilder.Build(host);
+        if (options.BuildGameScene) Scene.GameSceneBuilder.Build(host);
         return host;
     }
 

@@ -46,6 +46,7 @@ public static class Program
                 Platform = options.Platform,
                 Language = options.Language,
                 DevMode = options.DevMode,
+                BuildGameScene = !options.TestPattern,
                 Renderer = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),

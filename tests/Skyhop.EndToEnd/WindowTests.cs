@@ -158,7 +158,7 @@ public class WindowTests : IDisposable
         Assert.Equal(Black, bars[540, 30]);
     }
 
-    [WindowFact(Skip = "waits for the run scene: today the game scene draws nothing but the background")]
+    [WindowFact]
     public void After_two_seconds_the_window_shows_the_sky_and_the_idle_character_in_the_middle()
     {
         var run = SkyhopRun.UnderXvfb($"$SKYHOP --frames 120 --seed 7 --data-dir '{Data}' --screenshot '{Shot}'");
@@ -167,14 +167,39 @@ public class WindowTests : IDisposable
         var png = PngImage.Load(Shot);
         var all = Colours(png, 0, 0, 720, 1280);
         Assert.True(all.Count >= 16, $"the picture has only {all.Count} colours: it is blank or nearly so");
-        // The sky fills the top: no letterbox black there.
-        Assert.Equal(0, Count(png, 0, 0, 720, 200, Black));
+        // The sky fills the top below the banner strip: no black there.
+        Assert.Equal(0, Count(png, 0, 110, 720, 300, Black));
         // The character stands in the middle lane: colours there that the sky at the sides never has.
         var sides = Colours(png, 0, 600, 90, 1280);
         sides.UnionWith(Colours(png, 630, 600, 720, 1280));
         var middle = Colours(png, 270, 600, 450, 1280);
         middle.ExceptWith(sides);
         Assert.True(middle.Count >= 3, "no character-coloured pixels in the middle of the lower half");
+    }
+
+    [WindowFact]
+    public void Enter_launches_the_character_and_a_key_steers_it_while_the_sky_rushes_past()
+    {
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --frames 420 --seed 7 --data-dir '{Data}' --screenshot '{Shot}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1.5
+            xdotool key --window "$wid" --delay 100 Return
+            sleep 1
+            xdotool key --window "$wid" --delay 100 Right
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(Shot);
+        // Mid-rise the character has moved one lane to the right: colours there the sky on the
+        // left never has.
+        var right = Colours(png, 380, 300, 560, 1100);
+        var left = Colours(png, 100, 300, 250, 1100);
+        right.ExceptWith(left);
+        Assert.True(right.Count >= 3, "nothing but sky where the character should be, one lane to the right");
+        Assert.True(Colours(png, 0, 110, 720, 1280).Count >= 16, "the picture is nearly blank");
     }
 
     private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
