@@ -6,6 +6,8 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
+        ["run"] = ("per-frame cost and allocation of a jump in steady play, headless", RunBench.Run),
+        ["busy-fall"] = ("per-frame cost and allocation of a fall at level 7, headless", RunBench.BusyFall),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 
