@@ -38,6 +38,7 @@ public static class RunBench
             StepUntil(host, () => main.level >= 7);
         }
 
+        int level = main.level;
         const int frames = 1200;
         var times = new double[frames];
         long allocated = 0;
@@ -53,7 +54,7 @@ public static class RunBench
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times, 0, measured);
-        Console.WriteLine(busyFall ? $"busy fall at level {main.level}, {measured} frames" : $"steady play, {measured} frames of a jump");
+        Console.WriteLine(busyFall ? $"busy fall from level {level} to the landing, {measured} frames" : $"steady play, {measured} frames of a jump");
         Console.WriteLine($"  update per frame: mean {Mean(times, measured):F3} ms, p50 {times[measured / 2]:F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms");
         Console.WriteLine($"  allocated per frame: {allocated / (double)Math.Max(1, measured):F1} bytes");
         try { Directory.Delete(dir, true); } catch (IOException) { }
