@@ -35,7 +35,7 @@ public static class RunBench
             c.jumpPower = 230f;
             StepUntil(host, () => c.isJump);
             StepUntil(host, () => c.isFalling);
-            StepUntil(host, () => main.level >= 7);
+            StepUntil(host, () => c.isFalling && main.level >= 7);
         }
 
         int level = main.level;
