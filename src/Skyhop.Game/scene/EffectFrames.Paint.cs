@@ -8,7 +8,7 @@ public sealed partial class EffectFrames
     private static readonly Color DustLight = new(0.98f, 0.95f, 0.88f);
     private static readonly Color DustMid = new(0.86f, 0.8f, 0.7f);
     private static readonly Color DustShade = new(0.66f, 0.58f, 0.5f);
-    private static readonly Color DustRim = new(0.42f, 0.35f, 0.32f);
+    private static readonly Color DustRim = new(0.5f, 0.44f, 0.42f);
     private static readonly Color Gold = new(1f, 0.84f, 0.2f);
     private static readonly Color GoldLight = new(1f, 0.97f, 0.7f);
     private static readonly Color Ember = new(1f, 0.55f, 0.15f);
@@ -28,7 +28,7 @@ public sealed partial class EffectFrames
             c.Frame = f;
             if (f < 3) c.Rect(15, 2 + f * 6, 2, 26 - f * 6, White.WithAlpha(0.8f - f * 0.25f));
             c.EllipseRing(16, 29, 4 + 11 * t, 1.2f + 2 * t, 1.2f, White.WithAlpha(0.9f * fade));
-            float r = 4.5f - 2f * t;
+            float r = 3.2f - 1.4f * t;
             Puff(c, 16 - (5 + 9 * t), 27 - 2 * t, r, fade);
             Puff(c, 16 + (5 + 9 * t), 27 - 2 * t, r, fade);
         }
@@ -44,17 +44,18 @@ public sealed partial class EffectFrames
         {
             float t = f / (c.Frames - 1f), fade = f < 6 ? 1f : 1f - (f - 5) / 5f;
             c.Frame = f;
-            if (f < 3) Star(c, 20, ground - 2, 9 - f * 2.5f, 4, White, GoldLight);
+            if (f < 3) Star(c, 20, ground - 1, 6 - f * 2f, 4, White, GoldLight);
             c.EllipseRing(20, ground, 5 + 15 * t, 1.5f + 3.5f * t, 1.5f, White.WithAlpha(0.85f * fade));
             for (int side = -1; side <= 1; side += 2)
             {
-                float spread = 4 + 14 * MathF.Sqrt(t);
-                float r = f < 3 ? 3 + f : 5.5f - 3.5f * t;
-                Puff(c, 20 + side * spread, ground - 3 - 3 * t, r, fade);
-                Puff(c, 20 + side * spread * 0.55f, ground - 5 - 5 * t, r * 0.7f, fade);
+                // The dust rolls out along the ground, clear of the character's feet.
+                float spread = 7 + 12 * MathF.Sqrt(t);
+                float r = f < 3 ? 2 + f * 0.8f : 3.6f - 1.8f * t;
+                Puff(c, 20 + side * spread, ground - 2 - 2 * t, r, fade);
+                Puff(c, 20 + side * (spread + 4), ground - 1, r * 0.7f, fade);
                 // Pebbles fly out in arcs and drop back.
                 float px = 20 + side * (5 + 16 * t), py = ground - 2 - 14 * MathF.Sin(MathF.PI * MathF.Min(t * 1.3f, 1f));
-                c.Rect(px - 1, py - 1, 2, 2, DustRim.WithAlpha(fade));
+                c.Rect(px, py, 1, 1, DustRim.WithAlpha(fade));
                 c.Rect(20 + side * (3 + 10 * t) - 0.5f, ground - 4 - 20 * MathF.Sin(MathF.PI * MathF.Min(t * 1.6f, 1f)), 1, 1, DustShade.WithAlpha(fade));
             }
         }
@@ -162,7 +163,7 @@ public sealed partial class EffectFrames
     private static void Puff(Canvas c, float x, float y, float r, float alpha)
     {
         if (r <= 0.5f || alpha <= 0) return;
-        c.Disc(x, y, r + 1, DustRim.WithAlpha(alpha * 0.8f));
+        c.Disc(x, y, r + 0.8f, DustRim.WithAlpha(alpha * 0.6f));
         c.Disc(x, y, r, DustShade.WithAlpha(alpha));
         c.Disc(x - r * 0.15f, y - r * 0.2f, r * 0.8f, DustMid.WithAlpha(alpha));
         c.Disc(x - r * 0.3f, y - r * 0.4f, r * 0.45f, DustLight.WithAlpha(alpha));
