@@ -52,6 +52,17 @@ public sealed partial class EffectFrames
                 return MathF.Sqrt(dx * dx + dy * dy) <= r * (1 - 0.5f * k);
             });
 
+        /// <summary>Spikes pointing out from a ring of radius <paramref name="inner"/>, their tips at <paramref name="outer"/>.</summary>
+        public void Spikes(float cx, float cy, float inner, float outer, int points, Color c) =>
+            Fill(cx - outer, cy - outer, cx + outer, cy + outer, c, (px, py) =>
+            {
+                float dx = px - cx, dy = py - cy;
+                float a = MathF.Atan2(dy, dx) / (2 * MathF.PI) * points;
+                float k = MathF.Abs(a - MathF.Round(a)) * 2;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                return d >= inner && d <= inner + (outer - inner) * (1 - k);
+            });
+
         private static float Sq(float v) => v * v;
 
         private void Fill(float x0, float y0, float x1, float y1, Color c, Func<float, float, bool> inside)

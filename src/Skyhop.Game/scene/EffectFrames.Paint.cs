@@ -84,19 +84,26 @@ public sealed partial class EffectFrames
         return c.Strip;
     }
 
-    /// <summary>The hit flash; the game stops on it, so its first frame is the one that stays.</summary>
+    /// <summary>
+    /// The hit: a ring of red spikes around the character, hollow so its hit pose shows. The game
+    /// stops on the first frame, so that frame is the one that stays.
+    /// </summary>
     private static Strip PaintHit()
     {
-        var c = new Canvas("FX_Hit", 40, 6);
-        const float cy = 11;
+        var c = new Canvas("FX_Hit", 48, 6);
+        const float cx = 24, cy = 16;
         for (int f = 0; f < c.Frames; f++)
         {
             float t = f / (c.Frames - 1f), fade = 1f - t * 0.8f;
             c.Frame = f;
-            Star(c, 20, cy, 16 - 3 * t, 8, Red.WithAlpha(fade), DeepRed.WithAlpha(fade));
-            Star(c, 20, cy, 11 - 3 * t, 8, Ember.WithAlpha(fade), Ember.WithAlpha(fade));
-            c.Disc(20, cy, 5.5f - 2 * t, White.WithAlpha(fade));
-            if (f > 0) c.Ring(20, cy, 8 + 11 * t, 1.2f, White.WithAlpha(fade * 0.8f));
+            c.Spikes(cx, cy, 9 + 4 * t, 18 + 4 * t, 10, DeepRed.WithAlpha(fade));
+            c.Spikes(cx, cy, 10 + 4 * t, 16 + 4 * t, 10, Red.WithAlpha(fade));
+            c.Spikes(cx, cy, 10.5f + 4 * t, 13 + 4 * t, 10, Ember.WithAlpha(fade));
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2 + MathF.PI / 4, r = 13 + 6 * t;
+                Sparkle(c, cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, 2, White.WithAlpha(fade), GoldLight.WithAlpha(fade));
+            }
         }
         return c.Strip;
     }

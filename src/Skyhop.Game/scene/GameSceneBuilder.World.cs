@@ -67,7 +67,7 @@ internal sealed partial class GameSceneBuilder
         var nitroParent = new GameObject(_engine, "NitroEffects", go.Transform);
         character._getNitroEffectParent = nitroParent.Transform;
 
-        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _effects.Hit, loop: false, go.Transform, 0.9f);
+        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _effects.Hit, loop: false, go.Transform, 1.2f);
         character._jumpEffect = EffectTemplate<JumpEffect>("JumpEffect", _effects.Jump, loop: false, null, 1f);
         character._chargingEffect = EffectTemplate<ChargingEffect>("ChargingEffect", _effects.Charging, loop: true, null);
         character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _effects.Landing, loop: false, null, 1f);
