@@ -67,10 +67,10 @@ internal sealed partial class GameSceneBuilder
         var nitroParent = new GameObject(_engine, "NitroEffects", go.Transform);
         character._getNitroEffectParent = nitroParent.Transform;
 
-        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _effects.Hit, loop: false, go.Transform);
-        character._jumpEffect = EffectTemplate<JumpEffect>("JumpEffect", _effects.Jump, loop: false, null);
+        character._hitEffect = EffectTemplate<HitEffect>("HitEffect", _effects.Hit, loop: false, go.Transform, 1.2f);
+        character._jumpEffect = EffectTemplate<JumpEffect>("JumpEffect", _effects.Jump, loop: false, null, 1f);
         character._chargingEffect = EffectTemplate<ChargingEffect>("ChargingEffect", _effects.Charging, loop: true, null);
-        character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _effects.Landing, loop: false, null);
+        character._landingEffect = EffectTemplate<LandingEffect>("LandingEffect", _effects.Landing, loop: false, null, 1f);
         character._getNitroEffect = EffectTemplate<GetNitroEffect>("GetNitroEffect", _effects.Nitro, loop: false, nitroParent.Transform);
 
         var booster = new GameObject(_engine, "NitroBooster", go.Transform);
@@ -149,14 +149,14 @@ internal sealed partial class GameSceneBuilder
     }
 
     /// <summary>A pooled effect template: an animated sprite that returns itself at the end (or loops until returned).</summary>
-    private T EffectTemplate<T>(string name, IReadOnlyList<Sprite> frames, bool loop, Transform? parent) where T : Component, new()
+    private T EffectTemplate<T>(string name, IReadOnlyList<Sprite> frames, bool loop, Transform? parent, float size = 0.6f) where T : Component, new()
     {
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, name, p ?? _root.Transform, active: false);
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(0.6f, 0.6f);
+            renderer.Size = new Vector2(size, size);
             var animator = go.AddComponent<SpriteAnimator>();
             animator.spriteRenderer = renderer;
             var effect = go.AddComponent<T>();
@@ -194,7 +194,7 @@ internal sealed partial class GameSceneBuilder
             go.Transform.LocalPosition = new Vector3(-0.5f + i * 0.33f, 0.6f + (i % 2) * 0.3f, 10);
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(0.8f, 0.8f);
+            renderer.Size = new Vector2(1.2f, 1.2f);
             var animator = go.AddComponent<SpriteAnimator>();
             animator.spriteRenderer = renderer;
             var effect = go.AddComponent<FireworkEffect>();
