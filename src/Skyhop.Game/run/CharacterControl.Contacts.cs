@@ -89,6 +89,8 @@ public sealed partial class CharacterControl
         jumpVelocity = 0;
         jumpPower = _originalJumpPower;
         jumpGage = 0;
+        // A restart during a boosted rise must not leave the flame on the idle character.
+        if (_nitroBoosterEffect.GameObject.ActiveSelf) _nitroBoosterEffect.End();
         isDie = false;
         isJump = false;
         isMagnetic = false;
