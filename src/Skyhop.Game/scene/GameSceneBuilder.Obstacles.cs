@@ -23,7 +23,7 @@ internal sealed partial class GameSceneBuilder
     private const float WarningFrameSeconds = 0.1f;
     private static readonly Vector2 ObstructorSize = new(0.36f, 0.36f);
     private static readonly Vector2 ObstructorHitBox = new(0.26f, 0.26f);
-    private static readonly Vector2 NitroSize = new(0.26f, 0.26f);
+    private static readonly Vector2 NitroSize = new(0.22f, 0.22f);
 
     /// <summary>The obstacle spawner with its warnings, obstacles and nitro pick-ups.</summary>
     private ObstructorSpawnControl BuildObstacleSpawner(CharacterControl character, CameraControl camera)
