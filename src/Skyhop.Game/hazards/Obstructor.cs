@@ -14,12 +14,30 @@ public sealed class Obstructor : Component
     // Sprite names are built once per costume, so showing an obstacle allocates nothing.
     private readonly Dictionary<Costume, string> _names = new();
     private string? _namesFormat;
+    // Reading the worn costume parses its stored name, so it is read once and then followed.
+    private Costume _costume;
+    private bool _costumeKnown;
+
+    protected override void Awake() => CostumeData.costumeWorn += OnCostumeWorn;
+
+    protected override void OnDestroy() => CostumeData.costumeWorn -= OnCostumeWorn;
+
+    private void OnCostumeWorn(Costume costume)
+    {
+        _costume = costume;
+        _costumeKnown = true;
+    }
 
     protected override void OnEnable()
     {
         var renderer = _spriteRenderer ??= GetComponent<SpriteRenderer>();
         if (renderer is null) return;
-        renderer.Sprite = SpriteController.instance?.GetSprite(SpriteName(CostumeData.currentCostume));
+        if (!_costumeKnown)
+        {
+            _costume = CostumeData.currentCostume;
+            _costumeKnown = true;
+        }
+        renderer.Sprite = SpriteController.instance?.GetSprite(SpriteName(_costume));
     }
 
     public void Deactive()

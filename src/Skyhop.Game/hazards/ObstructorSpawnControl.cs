@@ -46,6 +46,8 @@ public sealed class ObstructorSpawnControl : Component
     public IReadOnlyList<Vector3> obstructorSpawnPostion => _obstructorSpawnPostion;
     public bool canSpawnWarningArrow => _canSpawnWarningArrow;
     public bool canSpawnWarningEX => _canSpawnWarningEX;
+    /// <summary>Waves asked for since launch.</summary>
+    public int spawnCount { get; private set; }
 
     public void Init()
     {
@@ -74,17 +76,25 @@ public sealed class ObstructorSpawnControl : Component
     /// <summary>One wave: an arrow warning one time in eight when one may start, otherwise one or two single-lane warnings.</summary>
     public void SpawnObstructor()
     {
-        if (Engine.Random.Range(0, 8) == 0 && _canSpawnWarningArrow) StartCoroutine(SpawnWarningArrow());
+        spawnCount++;
+        if (Engine.Random.Range(0, 8) == 0 && _canSpawnWarningArrow) ShowWarningArrow();
         else ShowWarningEX();
     }
 
     public void ShowWarningEX()
     {
         int count = Engine.Random.Range(1, 3);
-        for (int i = 0; i < count; i++) StartCoroutine(SpawnWarningEX());
+        // A warning that could not show is not started at all, so a blocked wave costs nothing.
+        for (int i = 0; i < count; i++)
+            if (CanShowWarningEX) StartCoroutine(SpawnWarningEX());
     }
 
-    public void ShowWarningArrow() => StartCoroutine(SpawnWarningArrow());
+    public void ShowWarningArrow()
+    {
+        if (_obstructorSpawnOrder.Count > 0) StartCoroutine(SpawnWarningArrow());
+    }
+
+    private bool CanShowWarningEX => _obstructorSpawnOrder.Count > 0 && _canSpawnWarningEX;
 
     /// <summary>Every position draws its partner from the whole list.</summary>
     public void SuffleSpawnOrder()
@@ -150,7 +160,7 @@ public sealed class ObstructorSpawnControl : Component
 
     private IEnumerator SpawnWarningEX()
     {
-        if (_obstructorSpawnOrder.Count == 0 || !_canSpawnWarningEX) yield break;
+        if (!CanShowWarningEX) yield break;
 
         var pool = ObjectPoolController.instance!;
         var warning = pool.Activate<WarningEX>();
