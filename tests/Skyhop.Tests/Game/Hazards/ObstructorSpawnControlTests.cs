@@ -109,6 +109,9 @@ public class ObstructorSpawnControlTests
         Assert.Equal(at.Y - 0.26f, nitro.Transform.Position.Y, 4);
 
         game.StepUntil(() => !warning.GameObject.ActiveSelf, maxSeconds: 2f);
+        // It beeped on its bright frames: 0, 2, 4 and 6 of eight.
+        int warnings = Shown<NitroItem>().Count;
+        Assert.Equal(4 * warnings, game.Host.RecordedAudio!.Played.Count(p => p.Clip == "beep"));
         game.Step();
         var obstacle = Shown<Obstructor>().Single(o => o.Transform.Position.X == at.X);
         Assert.Equal(at.Y - 0.36f, obstacle.Transform.Position.Y, 4);
