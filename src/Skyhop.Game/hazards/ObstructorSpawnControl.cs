@@ -1,19 +1,231 @@
+using System.Collections;
+using System.Numerics;
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Routines;
+using Skyhop.Game.Anim;
+using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Hazards;
 
-/// <summary>Spawns warnings and obstacles into the lanes while the character falls.</summary>
+/// <summary>
+/// Decides what comes at the falling character and where: a single-lane warning (one obstacle in
+/// the marked lane) or an arrow warning (obstacles in every lane but the marked one). Each warning
+/// releases nitro pick-ups into the lanes that will be hit once its animation reaches its fourth
+/// frame, and the obstacles when it has played out. Lanes held by a running warning are not free,
+/// so two single-lane warnings never mark the same lane.
+/// </summary>
 public sealed class ObstructorSpawnControl : Component
 {
     public static ObstructorSpawnControl? current { get; private set; }
 
     static ObstructorSpawnControl() => GameStatics.Register(() => current = null);
 
+    /// <summary>The levels past this one play like it.</summary>
+    public const int MaxLevel = 7;
+    private const int LaneCount = 5;
+    /// <summary>The frame number at which a warning releases its nitro pick-ups (frames 0 to 2 have been shown).</summary>
+    private const int NitroFrame = 3;
+    private const float NitroDrop = 0.26f;
+    private const float ObstructorDrop = 0.36f;
+    private static readonly float[] LaneX = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+
+    public Transform? _warningEXParent, _warningArrowParent, _obstructorParent;
+    public WarningEX _warningEXTemplate = null!;
+    public WarningArrow _warningArrowTemplate = null!;
+    public Obstructor _ObstructorTemplate = null!;
+    public NitroItem _nitroItemTemplate = null!;
+
+    private readonly Vector3[] _obstructorSpawnPostion = new Vector3[LaneCount];
+    private readonly List<int> _obstructorSpawnOrder = new(LaneCount);
+    private bool _canSpawnWarningArrow = true;
+    private bool _canSpawnWarningEX = true;
+
+    /// <summary>The free lanes, in the order the next warning will draw from after its shuffle.</summary>
+    public IReadOnlyList<int> obstructorSpawnOrder => _obstructorSpawnOrder;
+    /// <summary>Lane positions, local to a warning's parent.</summary>
+    public IReadOnlyList<Vector3> obstructorSpawnPostion => _obstructorSpawnPostion;
+    public bool canSpawnWarningArrow => _canSpawnWarningArrow;
+    public bool canSpawnWarningEX => _canSpawnWarningEX;
+    /// <summary>Waves asked for since launch.</summary>
     public int spawnCount { get; private set; }
 
-    public void Init() => current = this;
+    public void Init()
+    {
+        current = this;
+        for (int i = 0; i < LaneCount; i++) _obstructorSpawnPostion[i] = new Vector3(LaneX[i], 0.2f, 0f);
+        _obstructorSpawnOrder.Clear();
+        for (int i = 0; i < LaneCount; i++) _obstructorSpawnOrder.Add(i);
 
-    public void Reset() => StopAllCoroutines();
+        var pool = ObjectPoolController.instance!;
+        pool.Create(_warningEXTemplate, 10, _warningEXParent);
+        pool.Create(_warningArrowTemplate, 10, _warningArrowParent);
+        pool.Create(_ObstructorTemplate, 20, _obstructorParent);
+        pool.Create(_nitroItemTemplate, 20, _obstructorParent);
+        if (GameObject.ActiveInHierarchy) StartCoroutine(StartMovers(pool));
+    }
 
-    public void SpawnObstructor() => spawnCount++;
+    public void Reset()
+    {
+        StopAllCoroutines();
+        _obstructorSpawnOrder.Clear();
+        for (int i = 0; i < LaneCount; i++) _obstructorSpawnOrder.Add(i);
+        _canSpawnWarningArrow = true;
+        _canSpawnWarningEX = true;
+    }
+
+    /// <summary>One wave: an arrow warning one time in eight when one may start, otherwise one or two single-lane warnings.</summary>
+    public void SpawnObstructor()
+    {
+        spawnCount++;
+        if (Engine.Random.Range(0, 8) == 0 && _canSpawnWarningArrow) ShowWarningArrow();
+        else ShowWarningEX();
+    }
+
+    public void ShowWarningEX()
+    {
+        int count = Engine.Random.Range(1, 3);
+        // A warning that could not show is not started at all, so a blocked wave costs nothing.
+        for (int i = 0; i < count; i++)
+            if (CanShowWarningEX) StartCoroutine(SpawnWarningEX());
+    }
+
+    public void ShowWarningArrow()
+    {
+        if (_obstructorSpawnOrder.Count > 0) StartCoroutine(SpawnWarningArrow());
+    }
+
+    private bool CanShowWarningEX => _obstructorSpawnOrder.Count > 0 && _canSpawnWarningEX;
+
+    /// <summary>Every position draws its partner from the whole list.</summary>
+    public void SuffleSpawnOrder()
+    {
+        var order = _obstructorSpawnOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            int j = Engine.Random.Range(0, order.Count);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+    }
+
+    /// <summary>A warning's playing speed at a level: 1 at level 1, 0.2 faster per level, 2.2 from level 7 on.</summary>
+    public static float WarningSpeed(int level) => 1f + 0.2f * (Math.Min(level, MaxLevel) - 1);
+
+    private static int CurrentLevel => MainController.current?.level ?? 1;
+
+    private IEnumerator SpawnWarningArrow()
+    {
+        // Every lane is held by single-lane warnings: there is no safe lane to show, so no arrow.
+        if (_obstructorSpawnOrder.Count == 0) yield break;
+
+        var pool = ObjectPoolController.instance!;
+        var warning = pool.Activate<WarningArrow>();
+        var animator = warning.spriteAnimator;
+        var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
+        _canSpawnWarningArrow = false;
+        SuffleSpawnOrder();
+        int lane = _obstructorSpawnOrder[0];
+        _obstructorSpawnOrder.RemoveAt(0);
+        warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
+        animator.AnimationSpeed = WarningSpeed(CurrentLevel);
+
+        while (animator.currentFrame != NitroFrame)
+        {
+            _canSpawnWarningEX = false;
+            if (!warning.GameObject.ActiveSelf)
+            {
+                // Taken back before it could release anything (a landing): free its lane, show nothing.
+                _canSpawnWarningEX = true;
+                _canSpawnWarningArrow = true;
+                _obstructorSpawnOrder.Add(lane);
+                StopCoroutine(speedUpdate);
+                yield break;
+            }
+            yield return null;
+        }
+        _canSpawnWarningEX = true;
+        var at = warning.Transform.Position;
+        for (int i = 0; i < LaneCount; i++)
+            if (i != lane) pool.Activate<NitroItem>(new Vector3(LaneX[i], at.Y - NitroDrop, at.Z));
+
+        while (warning.GameObject.ActiveSelf) yield return null;
+        at = warning.Transform.Position;
+        for (int i = 0; i < LaneCount; i++)
+            if (i != lane) pool.Activate<Obstructor>(new Vector3(LaneX[i], at.Y - ObstructorDrop, at.Z));
+
+        _obstructorSpawnOrder.Add(lane);
+        _canSpawnWarningArrow = true;
+        StopCoroutine(speedUpdate);
+        yield return null;
+    }
+
+    private IEnumerator SpawnWarningEX()
+    {
+        if (!CanShowWarningEX) yield break;
+
+        var pool = ObjectPoolController.instance!;
+        var warning = pool.Activate<WarningEX>();
+        var animator = warning.spriteAnimator;
+        var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
+        SuffleSpawnOrder();
+        int lane = _obstructorSpawnOrder[0];
+        _obstructorSpawnOrder.RemoveAt(0);
+        warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
+        animator.AnimationSpeed = WarningSpeed(CurrentLevel);
+
+        while (animator.currentFrame != NitroFrame)
+        {
+            _canSpawnWarningArrow = false;
+            if (!warning.GameObject.ActiveSelf)
+            {
+                _canSpawnWarningArrow = true;
+                _obstructorSpawnOrder.Add(lane);
+                StopCoroutine(speedUpdate);
+                yield break;
+            }
+            yield return null;
+        }
+        _canSpawnWarningArrow = true;
+        var at = warning.Transform.Position;
+        pool.Activate<NitroItem>(new Vector3(at.X, at.Y - NitroDrop, at.Z));
+
+        while (warning.GameObject.ActiveSelf) yield return null;
+        at = warning.Transform.Position;
+        pool.Activate<Obstructor>(new Vector3(at.X, at.Y - ObstructorDrop, at.Z));
+        _obstructorSpawnOrder.Add(lane);
+        StopCoroutine(speedUpdate);
+    }
+
+    /// <summary>Follows level changes while a warning plays, from the next frame on.</summary>
+    private IEnumerator UpdateWarningSpeed(SpriteAnimator animator)
+    {
+        int prevLevel = CurrentLevel;
+        while (true)
+        {
+            int level = CurrentLevel;
+            if (level != prevLevel)
+            {
+                animator.AnimationSpeed = WarningSpeed(level);
+                prevLevel = Math.Min(level, MaxLevel);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// A pooled copy starts, and so first moves, only in the frame after it is first shown; until
+    /// then it would lag the camera by a frame of the fall. Showing every copy once, far below the
+    /// course, before the first jump makes each one move with the view from its very first frame.
+    /// </summary>
+    private IEnumerator StartMovers(ObjectPoolController pool)
+    {
+        var away = new Vector3(0, -10000f, 0);
+        for (int i = 0; i < 20; i++)
+        {
+            pool.Activate<Obstructor>(away);
+            pool.Activate<NitroItem>(away);
+        }
+        yield return new WaitForEndOfFrame();
+        pool.DeactiveKeyObject<Obstructor>();
+        pool.DeactiveKeyObject<NitroItem>();
+    }
 }

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Rendering;
+using Skyhop.Game.Anim;
 using Skyhop.Game.Hazards;
 using Skyhop.Game.Run;
 
@@ -5,11 +10,116 @@ namespace Skyhop.Game.Scene;
 
 internal sealed partial class GameSceneBuilder
 {
+    /// <summary>
+    /// Where the warnings sit, camera-relative: obstacles rise into the view from below while the
+    /// character falls, so the warnings ride with the camera just above the bottom edge, over the
+    /// lane pads, and the obstacles that follow them (0.36 m below) come in right at that edge.
+    /// </summary>
+    private const float WarningParentLocalY = -1.45f;
+    /// <summary>Warning pixels are scaled so a lane's 29 pixels are the lane spacing.</summary>
+    private const float WarningMetresPerPixel = 0.36f / 29f;
+    private const int WarningExFrames = 8, WarningArrowFrames = 10;
+    /// <summary>Frame time at level 1; the level factor shortens it (0.8 s and 1 s of warning at level 1).</summary>
+    private const float WarningFrameSeconds = 0.1f;
+    private static readonly Vector2 ObstructorSize = new(0.36f, 0.36f);
+    private static readonly Vector2 ObstructorHitBox = new(0.26f, 0.26f);
+    private static readonly Vector2 NitroSize = new(0.22f, 0.22f);
+
     /// <summary>The obstacle spawner with its warnings, obstacles and nitro pick-ups.</summary>
     private ObstructorSpawnControl BuildObstacleSpawner(CharacterControl character, CameraControl camera)
     {
-        _ = character;
-        _ = camera;
-        return Object<ObstructorSpawnControl>("ObstructorSpawnControl");
+        var spawner = Object<ObstructorSpawnControl>("ObstructorSpawnControl");
+        // Arrow warnings read the lanes' x as world x, so the parents sit at the camera's x = 0.
+        var exParent = new GameObject(_engine, "WarningEXParent", camera.Transform);
+        exParent.Transform.LocalPosition = new Vector3(0, WarningParentLocalY, 10);
+        var arrowParent = new GameObject(_engine, "WarningArrowParent", camera.Transform);
+        arrowParent.Transform.LocalPosition = new Vector3(0, WarningParentLocalY, 10);
+        var obstructorParent = new GameObject(_engine, "Obstructors", _root.Transform);
+
+        spawner._warningEXParent = exParent.Transform;
+        spawner._warningArrowParent = arrowParent.Transform;
+        spawner._obstructorParent = obstructorParent.Transform;
+        spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", WarningExFrames, 29, 32, exParent.Transform);
+        spawner._warningArrowTemplate = WarningTemplate<WarningArrow>("WarningArrow", "WN_Arrow_", WarningArrowFrames, 29 * 9, 44, arrowParent.Transform);
+        spawner._ObstructorTemplate = ObstructorTemplate(character, camera, obstructorParent.Transform);
+        spawner._nitroItemTemplate = NitroTemplate(character, camera, obstructorParent.Transform);
+        return spawner;
+    }
+
+    private T WarningTemplate<T>(string name, string framePrefix, int frames, int widthPx, int heightPx, Transform parent)
+        where T : Component, new()
+    {
+        var sprites = new List<Sprite>(frames);
+        for (int i = 1; i <= frames; i++)
+            sprites.Add(_assets.Sprites.Library.Get(framePrefix + i) ?? throw new InvalidOperationException($"No sprite '{framePrefix}{i}'."));
+
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, name, p, active: false);
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Size = new Vector2(widthPx, heightPx) * WarningMetresPerPixel;
+            // Over the lane pads, under the pick-ups and obstacles that pass through it.
+            renderer.SortingLayer = SortingLayers.LaneAreas;
+            renderer.SortingOrder = 10;
+            var animator = go.AddComponent<SpriteAnimator>();
+            animator.spriteRenderer = renderer;
+            var warning = go.AddComponent<T>();
+            var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = WarningFrameSeconds };
+            anim.sprites.AddRange(sprites);
+            switch (warning)
+            {
+                case WarningEX w:
+                    w._spriteAnimator = animator;
+                    anim.animEndEvent = w.Deactive;
+                    anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) w.PlayBeep(); };
+                    break;
+                case WarningArrow w:
+                    w._spriteAnimator = animator;
+                    anim.animEndEvent = w.Deactive;
+                    anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) w.PlayBeep(); };
+                    break;
+            }
+            animator.anims.Add(anim);
+            animator.defaultAnimKey = "play";
+            animator.animationStartOnEnabled = true;
+            return warning;
+        }, parent);
+    }
+
+    private Obstructor ObstructorTemplate(CharacterControl character, CameraControl camera, Transform parent) =>
+        _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "Obstructor", p, active: false) { Tag = "Obstructor" };
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Size = ObstructorSize;
+            renderer.SortingLayer = SortingLayers.Obstacles;
+            go.AddComponent<BoxCollider2D>().Size = ObstructorHitBox;
+            var look = go.AddComponent<Obstructor>();
+            look._spriteRenderer = renderer;
+            var mover = go.AddComponent<ObstructorObject>();
+            mover._characterControl = character;
+            mover._cameraControl = camera;
+            mover.onCameraOut.Add(look.Deactive);
+            return look;
+        }, parent);
+
+    private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, Transform parent)
+    {
+        var sprite = _assets.Sprites.Library.Get("IT_Nitro");
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "NitroItem", p, active: false) { Tag = "NitroItem" };
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.Size = NitroSize;
+            renderer.SortingLayer = SortingLayers.Pickups;
+            go.AddComponent<CircleCollider2D>().Radius = NitroSize.X * 0.5f;
+            var item = go.AddComponent<NitroItem>();
+            var mover = go.AddComponent<NitroObject>();
+            mover._characterControl = character;
+            mover._cameraControl = camera;
+            mover.onCameraOut.Add(item.Deactive);
+            return item;
+        }, parent);
     }
 }

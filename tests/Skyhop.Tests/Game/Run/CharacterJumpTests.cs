@@ -7,11 +7,15 @@ namespace Skyhop.Tests.Game.Run;
 
 public class CharacterJumpTests
 {
+    /// <summary>These tests follow whole jumps; an obstacle in the character's lane would end the run.</summary>
+    private static void IgnoreObstacles(CharacterControl c) => c._obstructorTag = "";
+
     [Fact]
     public void A_launched_character_rises_falls_lands_charges_and_launches_again_by_itself()
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        IgnoreObstacles(c);
         Assert.False(c.nowPlay);
         c.Jump();
         Assert.True(c.isJump);
@@ -42,6 +46,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        IgnoreObstacles(c);
         c.Jump();
         game.StepUntil(() => c.isFalling);
         int top = PlayerData.currentHeight;
@@ -108,6 +113,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        IgnoreObstacles(c);
         var main = MainController.current!;
         main.gravity = 1f;
         c.jumpPower = 40f; // top near 800 m
@@ -137,6 +143,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        IgnoreObstacles(c);
         var cam = CameraControl.current!;
         float home = cam.originalPosition.Y;
         c.Jump();
@@ -154,6 +161,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        IgnoreObstacles(c);
         var audio = game.Host.RecordedAudio!;
         StatisticsData.maxHeight = 0;
         c.Jump();

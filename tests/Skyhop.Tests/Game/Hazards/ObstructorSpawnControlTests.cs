@@ -1,0 +1,272 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Game.Hazards;
+using Skyhop.Game.Run;
+
+namespace Skyhop.Tests.Game.Hazards;
+
+public class ObstructorSpawnControlTests
+{
+    private static readonly float[] Lanes = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+
+    private static List<T> Shown<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in ObjectPoolController.instance!.activateObjects)
+            if (c is T t && t.GameObject.ActiveSelf) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Stops the movers of every pooled obstacle and pick-up, so placements can be read where they were made.</summary>
+    private static void HoldMoversStill(ObstructorSpawnControl spawner)
+    {
+        var obstructors = new List<ObstructorObject>();
+        spawner._obstructorParent!.GameObject.GetComponentsInChildren(obstructors, includeInactive: true);
+        foreach (var m in obstructors) m.Enabled = false;
+        var nitros = new List<NitroObject>();
+        spawner._obstructorParent!.GameObject.GetComponentsInChildren(nitros, includeInactive: true);
+        foreach (var m in nitros) m.Enabled = false;
+    }
+
+    private static int LaneOf(Component warning) => Array.IndexOf(Lanes, warning.Transform.LocalPosition.X);
+
+    [Fact]
+    public void Init_places_the_five_lanes_and_frees_them_all()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, spawner.obstructorSpawnOrder);
+        for (int i = 0; i < 5; i++) Assert.Equal(new Vector3(Lanes[i], 0.2f, 0), spawner.obstructorSpawnPostion[i]);
+        // The pools are idle again once every mover has been started.
+        var pool = ObjectPoolController.instance!;
+        Assert.Equal(10, pool.IdleCount<WarningEX>());
+        Assert.Equal(10, pool.IdleCount<WarningArrow>());
+        Assert.Equal(20, pool.IdleCount<Obstructor>());
+        Assert.Equal(20, pool.IdleCount<NitroItem>());
+        Assert.Empty(pool.activateObjects);
+    }
+
+    [Fact]
+    public void An_arrow_warning_releases_nitro_into_the_other_four_lanes_then_obstacles_below_it()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        var pool = ObjectPoolController.instance!;
+        HoldMoversStill(spawner);
+
+        // The lane comes from the shuffle; draw again until the arrow marks the middle lane.
+        WarningArrow? arrow = null;
+        for (int attempt = 0; attempt < 100 && arrow is null; attempt++)
+        {
+            spawner.ShowWarningArrow();
+            var shown = Shown<WarningArrow>()[0];
+            if (LaneOf(shown) == 2) arrow = shown;
+            else
+            {
+                spawner.Reset();
+                pool.DeactiveAll();
+            }
+        }
+        Assert.NotNull(arrow);
+        Assert.DoesNotContain(2, spawner.obstructorSpawnOrder);
+        Assert.False(spawner.canSpawnWarningArrow);
+        float warningY = arrow!.Transform.Position.Y;
+        float[] others = { -0.72f, -0.36f, 0.36f, 0.72f };
+
+        game.StepUntil(() => Shown<NitroItem>().Count > 0, maxSeconds: 2f);
+        Assert.Equal(3, arrow.spriteAnimator.currentFrame);
+        Assert.True(arrow.GameObject.ActiveSelf);
+        Assert.Empty(Shown<Obstructor>());
+        var nitro = Shown<NitroItem>();
+        Assert.Equal(others, nitro.Select(n => n.Transform.Position.X).OrderBy(x => x));
+        Assert.All(nitro, n => Assert.Equal(warningY - 0.26f, n.Transform.Position.Y, 4));
+        Assert.All(nitro, n => Assert.Equal("NitroItem", n.GameObject.Tag));
+
+        game.StepUntil(() => Shown<Obstructor>().Count > 0, maxSeconds: 2f);
+        Assert.False(arrow.GameObject.ActiveSelf); // it switched itself off at the end of its animation
+        var obstacles = Shown<Obstructor>();
+        Assert.Equal(others, obstacles.Select(o => o.Transform.Position.X).OrderBy(x => x));
+        Assert.All(obstacles, o => Assert.Equal(warningY - 0.36f, o.Transform.Position.Y, 4));
+        Assert.All(obstacles, o => Assert.Equal("Obstructor", o.GameObject.Tag));
+        Assert.Equal(2, spawner.obstructorSpawnOrder[^1]); // its lane is free again, at the end
+        Assert.Equal(5, spawner.obstructorSpawnOrder.Count);
+        Assert.True(spawner.canSpawnWarningArrow);
+    }
+
+    [Fact]
+    public void A_single_lane_warning_drops_one_nitro_then_one_obstacle_in_its_own_lane()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        HoldMoversStill(spawner);
+        while (Shown<WarningEX>().Count == 0) spawner.ShowWarningEX();
+        var warning = Shown<WarningEX>()[0];
+        var at = warning.Transform.Position;
+
+        game.StepUntil(() => Shown<NitroItem>().Count > 0, maxSeconds: 2f);
+        Assert.Equal(Shown<WarningEX>().Count, Shown<NitroItem>().Count);
+        var nitro = Shown<NitroItem>().Single(n => n.Transform.Position.X == at.X);
+        Assert.Equal(at.Y - 0.26f, nitro.Transform.Position.Y, 4);
+
+        game.StepUntil(() => !warning.GameObject.ActiveSelf, maxSeconds: 2f);
+        // It beeped on its bright frames: 0, 2, 4 and 6 of eight.
+        int warnings = Shown<NitroItem>().Count;
+        Assert.Equal(4 * warnings, game.Host.RecordedAudio!.Played.Count(p => p.Clip == "beep"));
+        game.Step();
+        var obstacle = Shown<Obstructor>().Single(o => o.Transform.Position.X == at.X);
+        Assert.Equal(at.Y - 0.36f, obstacle.Transform.Position.Y, 4);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, spawner.obstructorSpawnOrder.OrderBy(l => l));
+    }
+
+    [Fact]
+    public void Single_lane_warnings_never_share_a_lane_and_a_sixth_shows_nothing()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        spawner.ShowWarningEX();
+        while (Shown<WarningEX>().Count < 2) spawner.ShowWarningEX();
+        var two = Shown<WarningEX>();
+        Assert.NotEqual(LaneOf(two[0]), LaneOf(two[1]));
+
+        for (int i = 0; i < 6; i++) spawner.ShowWarningEX();
+        var all = Shown<WarningEX>();
+        Assert.Equal(5, all.Count);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, all.Select(LaneOf).OrderBy(l => l));
+        Assert.Empty(spawner.obstructorSpawnOrder);
+    }
+
+    [Fact]
+    public void Each_kind_of_warning_holds_the_other_back_until_its_fourth_frame()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+
+        spawner.ShowWarningArrow();
+        Assert.False(spawner.canSpawnWarningEX);
+        spawner.ShowWarningEX();
+        spawner.ShowWarningEX();
+        Assert.Empty(Shown<WarningEX>());
+        game.StepUntil(() => spawner.canSpawnWarningEX, maxSeconds: 2f);
+        Assert.Equal(3, Shown<WarningArrow>()[0].spriteAnimator.currentFrame);
+        game.StepUntil(() => Shown<WarningArrow>().Count == 0 && spawner.canSpawnWarningArrow, maxSeconds: 2f);
+        ObjectPoolController.instance!.DeactiveAll();
+
+        // While a single-lane warning opens, every wave is single-lane warnings.
+        var pool = ObjectPoolController.instance!;
+        spawner.ShowWarningEX();
+        for (int i = 0; i < 40; i++)
+        {
+            Assert.False(spawner.canSpawnWarningArrow);
+            spawner.SpawnObstructor();
+            Assert.Empty(Shown<WarningArrow>());
+            if (spawner.obstructorSpawnOrder.Count == 0)
+            {
+                spawner.Reset();
+                pool.DeactiveAll();
+                spawner.ShowWarningEX();
+            }
+        }
+        Assert.True(Shown<WarningEX>().Count > 0);
+    }
+
+    [Fact]
+    public void An_arrow_with_every_lane_held_shows_nothing_and_keeps_the_flags()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        while (Shown<WarningEX>().Count < 5) spawner.ShowWarningEX();
+        game.StepUntil(() => spawner.canSpawnWarningArrow, maxSeconds: 2f);
+        Assert.Empty(spawner.obstructorSpawnOrder);
+
+        spawner.ShowWarningArrow();
+        Assert.Empty(Shown<WarningArrow>());
+        Assert.True(spawner.canSpawnWarningArrow);
+        Assert.True(spawner.canSpawnWarningEX);
+    }
+
+    [Fact]
+    public void Reset_frees_every_lane_in_order_and_allows_both_kinds_again()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        spawner.ShowWarningArrow();
+        spawner.ShowWarningEX();
+        game.Step(2);
+        Assert.True(spawner.obstructorSpawnOrder.Count < 5);
+        Assert.False(spawner.canSpawnWarningArrow);
+        Assert.False(spawner.canSpawnWarningEX);
+
+        spawner.Reset();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, spawner.obstructorSpawnOrder);
+        Assert.True(spawner.canSpawnWarningArrow);
+        Assert.True(spawner.canSpawnWarningEX);
+        // Its routines are stopped: the warnings left on screen release nothing.
+        game.Step(90);
+        Assert.Empty(Shown<NitroItem>());
+        Assert.Empty(Shown<Obstructor>());
+    }
+
+    [Fact]
+    public void A_warning_taken_back_before_its_fourth_frame_gives_its_lane_and_flags_back()
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        spawner.ShowWarningArrow();
+        game.Step();
+        ObjectPoolController.instance!.DeactiveAll(); // a landing
+        game.Step(2);
+        Assert.Equal(5, spawner.obstructorSpawnOrder.Count);
+        Assert.True(spawner.canSpawnWarningArrow);
+        Assert.True(spawner.canSpawnWarningEX);
+        game.Step(90);
+        Assert.Empty(Shown<Obstructor>());
+    }
+
+    [Theory]
+    [InlineData(1, 1.0f)]
+    [InlineData(3, 1.4f)]
+    [InlineData(7, 2.2f)]
+    [InlineData(9, 2.2f)]
+    public void A_warning_plays_faster_with_the_level_capped_at_seven(int level, float speed)
+    {
+        using var game = new GameTestHost();
+        MainController.current!.level = level; // the idle character leaves the level alone
+        var spawner = ObstructorSpawnControl.current!;
+        spawner.ShowWarningArrow();
+        spawner.Reset(); // frees the lanes so the single-lane warning is not held back
+        spawner.ShowWarningEX();
+        Assert.Equal(speed, Shown<WarningArrow>()[0].spriteAnimator.AnimationSpeed, 4);
+        Assert.Equal(speed, Shown<WarningEX>()[0].spriteAnimator.AnimationSpeed, 4);
+    }
+
+    [Fact]
+    public void A_level_change_while_a_warning_plays_changes_its_speed_on_the_next_frame_and_shortens_it()
+    {
+        using var game = new GameTestHost();
+        var main = MainController.current!;
+        var spawner = ObstructorSpawnControl.current!;
+        spawner.ShowWarningArrow();
+        var animator = Shown<WarningArrow>()[0].spriteAnimator;
+        game.Step();
+        main.level = 4;
+        Assert.Equal(1f, animator.AnimationSpeed);
+        game.Step();
+        Assert.Equal(1.6f, animator.AnimationSpeed, 4);
+
+        // At level 7 the warning, and so the lead before the obstacles, is much shorter (frames are
+        // whole 1/60 s steps, and the opening frame keeps the copy's previous speed, so not quite 2.2 times).
+        int FramesUntilObstacles(int lvl)
+        {
+            spawner.Reset();
+            ObjectPoolController.instance!.DeactiveAll();
+            main.level = lvl;
+            spawner.ShowWarningArrow();
+            int frames = 0;
+            while (Shown<Obstructor>().Count == 0 && frames < 600) { game.Step(); frames++; }
+            return frames;
+        }
+        int slow = FramesUntilObstacles(1), fast = FramesUntilObstacles(7);
+        Assert.InRange(slow, 58, 64); // ten frames of 0.1 s
+        Assert.InRange(fast, 28, 36);
+    }
+}
