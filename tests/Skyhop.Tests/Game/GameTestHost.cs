@@ -15,6 +15,9 @@ public sealed class GameTestHost : IDisposable
         Host.Step(); // the first frame runs every Start
     }
 
+    /// <summary>Lets the character fly through obstacles, for tests that follow whole jumps.</summary>
+    public void IgnoreObstacles() => Skyhop.Game.Run.CharacterControl.current!._obstructorTag = "";
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Step();

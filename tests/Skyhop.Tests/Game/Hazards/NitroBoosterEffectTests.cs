@@ -92,6 +92,7 @@ public sealed class NitroBoosterEffectTests : IDisposable
     [Fact]
     public void The_next_boosted_launch_after_a_burn_out_lights_the_booster_again()
     {
+        _game.IgnoreObstacles();
         _game.Step(30);
         _character.jumpGage = 4;
         _character.Jump();

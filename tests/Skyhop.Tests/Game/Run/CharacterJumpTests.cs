@@ -8,14 +8,13 @@ namespace Skyhop.Tests.Game.Run;
 public class CharacterJumpTests
 {
     /// <summary>These tests follow whole jumps; an obstacle in the character's lane would end the run.</summary>
-    private static void IgnoreObstacles(CharacterControl c) => c._obstructorTag = "";
 
     [Fact]
     public void A_launched_character_rises_falls_lands_charges_and_launches_again_by_itself()
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
-        IgnoreObstacles(c);
+        game.IgnoreObstacles();
         Assert.False(c.nowPlay);
         c.Jump();
         Assert.True(c.isJump);
@@ -46,7 +45,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
-        IgnoreObstacles(c);
+        game.IgnoreObstacles();
         c.Jump();
         game.StepUntil(() => c.isFalling);
         int top = PlayerData.currentHeight;
@@ -113,7 +112,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
-        IgnoreObstacles(c);
+        game.IgnoreObstacles();
         var main = MainController.current!;
         main.gravity = 1f;
         c.jumpPower = 40f; // top near 800 m
@@ -143,7 +142,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
-        IgnoreObstacles(c);
+        game.IgnoreObstacles();
         var cam = CameraControl.current!;
         float home = cam.originalPosition.Y;
         c.Jump();
@@ -161,7 +160,7 @@ public class CharacterJumpTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
-        IgnoreObstacles(c);
+        game.IgnoreObstacles();
         var audio = game.Host.RecordedAudio!;
         StatisticsData.maxHeight = 0;
         c.Jump();

@@ -9,6 +9,7 @@ public class SteadyPlayAllocationTests
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
+        game.IgnoreObstacles();
         c.Jump();
         // Warm up over a whole jump and a relaunch: pools, cached sprite lists, tweens, routines.
         game.StepUntil(() => !c.isJump);
