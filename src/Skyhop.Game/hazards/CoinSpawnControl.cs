@@ -128,15 +128,13 @@ public sealed class CoinSpawnControl : Component
         while (true)
         {
             var pack = pool.Activate<CoinPatternPack>();
-            float top = ViewTop();
-            _currentPattern = pack.ShowRandomPattern(new Vector3(_cameraControl.Transform.Position.X, top + _goldPatternHalfSize, 0));
-            // The next pattern enters as soon as this one's top edge has come into view.
-            while (top < _currentPattern.Transform.Position.Y + _goldPatternHalfSize)
-            {
-                top = ViewTop();
-                yield return null;
-            }
-            yield return WaitForEndOfFrame.Instance;
+            _currentPattern = pack.ShowRandomPattern(new Vector3(_cameraControl.Transform.Position.X, ViewTop() + _goldPatternHalfSize, 0));
+            // The next pattern enters as soon as this one's top edge has come into view. The view
+            // is measured at the end of each frame, once the camera has followed the character:
+            // a view top kept from an earlier frame trails the rise by half a metre a frame, and
+            // the chain would open gaps that grow with the speed.
+            while (ViewTop() < _currentPattern.Transform.Position.Y + _goldPatternHalfSize)
+                yield return WaitForEndOfFrame.Instance;
         }
     }
 
