@@ -80,7 +80,9 @@ public sealed class ItemMotionTests
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
-        HitTestsAccess.Hit(game, c);
+        Skyhop.Tests.Game.Run.HitTests.PlaceObstacleOn(game, c);
+        game.Step();
+        Assert.True(c.isDie);
         var item = Pool.Activate<ShieldItem>(c.Transform.Position + new Vector3(0, 1f, 0));
         var pack = Pool.Activate<CoinPatternPack>();
         pack.ShowRandomPattern(c.Transform.Position + new Vector3(0, 1f, 0));
@@ -89,15 +91,5 @@ public sealed class ItemMotionTests
         game.Step(10);
         Assert.Equal(itemY, item.Transform.Position.Y);
         Assert.Equal(packY, pack.Transform.Position.Y);
-    }
-}
-
-internal static class HitTestsAccess
-{
-    public static void Hit(GameTestHost game, CharacterControl c)
-    {
-        Skyhop.Tests.Game.Run.HitTests.PlaceObstacleOn(game, c);
-        game.Step();
-        Assert.True(c.isDie);
     }
 }

@@ -50,6 +50,35 @@ public sealed class PickupSpawnTests
     }
 
     [Fact]
+    public void A_kind_outside_the_table_changes_only_the_gem_kind()
+    {
+        using var game = new GameTestHost();
+        var gem = Pool.Activate<Gem>();
+        gem.Init(GemType.Emerald);
+        gem.Init((GemType)9);
+        Assert.Equal((GemType)9, gem.gemType);
+        Assert.Equal(50, gem.price);
+        Assert.Equal("Gem_Emerald", gem._spriteRenderer!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Reset_stops_all_three_routines()
+    {
+        using var game = new GameTestHost();
+        MainController.current!.level = 3;
+        Spawner.SpawnRandomGoldPatternStart();
+        Spawner.SpawnGemStart();
+        Spawner.SpawnRandomItemStart();
+        game.Step(3);
+        Assert.True(Spawner.isSpawningGold && Spawner.isSpawningGem && Spawner.isSpawningItem);
+        Spawner.Reset();
+        Pool.DeactiveAll();
+        Assert.False(Spawner.isSpawningGold || Spawner.isSpawningGem || Spawner.isSpawningItem);
+        game.Host.StepFor(8f);
+        Assert.Empty(Pool.activateObjects);
+    }
+
+    [Fact]
     public void Gems_come_one_to_five_seconds_apart()
     {
         using var game = new GameTestHost();
