@@ -1,3 +1,8 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Physics;
+using Skyhop.Engine.Rendering;
+using Skyhop.Game.Anim;
 using Skyhop.Game.Hazards;
 using Skyhop.Game.Run;
 
@@ -5,14 +10,232 @@ namespace Skyhop.Game.Scene;
 
 internal sealed partial class GameSceneBuilder
 {
+    /// <summary>Half the pack's height: an eleven-row pattern (1.8 m between its outer rows) fits with a coin's room to spare.</summary>
+    private const float GoldPatternHalfSize = 1.05f;
+    /// <summary>Half a gem's or item's height: they enter just above the view.</summary>
+    private const float ItemHalfSize = 0.2f;
+    private const float CoinSize = 0.15f;
+    private const float GemSize = 0.22f;
+    private const float ItemSize = 0.32f;
+    private const float MagnetFieldRadius = 0.6f;
+
+    private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
+
+    private List<Sprite> Frames(string prefix, int count)
+    {
+        var list = new List<Sprite>(count);
+        for (int i = 1; i <= count; i++)
+            if (Art(prefix + i) is { } s) list.Add(s);
+        return list;
+    }
+
     /// <summary>The gold spawner with its pattern packs, gems, power-up items and their effects.</summary>
     private CoinSpawnControl BuildCoinSpawner(CharacterControl character, CameraControl camera)
     {
-        _ = character;
-        _ = camera;
-        return Object<CoinSpawnControl>("CoinSpawnControl");
+        var goldParent = new GameObject(_engine, "GoldPatterns", _root.Transform).Transform;
+        var itemParent = new GameObject(_engine, "Items", _root.Transform).Transform;
+        var gemParent = new GameObject(_engine, "Gems", _root.Transform).Transform;
+        var coinEffectParent = new GameObject(_engine, "CoinEffects", _root.Transform).Transform;
+
+        // Built under the run controller so it wakes once the pools exist.
+        var go = new GameObject(_engine, "CoinSpawnControl", _runControllerObject.Transform);
+        var spawner = go.AddComponent<CoinSpawnControl>();
+        spawner._cameraControl = camera;
+        spawner._goldPatternHalfSize = GoldPatternHalfSize;
+        spawner._itemHalfSize = ItemHalfSize;
+        spawner._coinPatternParent = goldParent;
+        spawner._coinPatternTemplate = PatternPackTemplate(goldParent);
+        spawner._coinEffectParent = coinEffectParent;
+        spawner._coinEffectTemplate = CoinEffectTemplate(coinEffectParent);
+        spawner._itemParent = itemParent;
+        spawner._magnetItemTemplate = ItemTemplate<MagnetItem>("MagnetItem", "MagnetItem", "Item_Magnet", itemParent);
+        spawner._moneyItemTemplate = ItemTemplate<MoneyItem>("MoneyItem", "GoldItem", "Item_Money", itemParent);
+        spawner._shieldItemTemplate = ItemTemplate<ShieldItem>("ShieldItem", "ShieldItem", "Item_Shield", itemParent);
+        spawner._gemParent = gemParent;
+        spawner._gemTemplate = GemTemplate(gemParent, character, camera);
+        // The flash rides with the character, so it stays in view however fast the rise.
+        spawner._getGemEffectParent = character.Transform;
+        spawner._getGemEffectTemplate = GemEffectTemplate(character.Transform);
+        return spawner;
+    }
+
+    private CoinPatternPack PatternPackTemplate(Transform parent)
+    {
+        var layouts = CoinPatternParser.LoadEmbedded();
+        var spin = Frames("Coin_", 6).ToArray();
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "CoinPatternPack", p, active: false);
+            var pack = go.AddComponent<CoinPatternPack>();
+            var mover = go.AddComponent<GoldObject>();
+            mover._spriteHeightScreenHalfSize = GoldPatternHalfSize;
+            mover.onCameraOut.Add(pack.Deactive);
+            pack._goldObject = mover;
+            var regular = new List<CoinPattern>();
+            foreach (var layout in layouts)
+            {
+                var pattern = PatternObject(layout, go.Transform, spin);
+                if (layout.IsItemPattern) pack._itemPattern = pattern;
+                else regular.Add(pattern);
+            }
+            pack._patterns = regular.ToArray();
+            return pack;
+        }, parent);
+    }
+
+    private CoinPattern PatternObject(CoinPatternLayout layout, Transform pack, Sprite[] spin)
+    {
+        var go = new GameObject(_engine, layout.Name, pack, active: false);
+        var pattern = go.AddComponent<CoinPattern>();
+        pattern._spinFrames = spin;
+        var coins = new CoinControl[layout.Coins.Count];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            var coinObject = new GameObject(_engine, "Coin", go.Transform) { Tag = "Gold" };
+            coinObject.Transform.LocalPosition = new Vector3(layout.Coins[i], 0);
+            var renderer = coinObject.AddComponent<SpriteRenderer>();
+            renderer.Sprite = spin.Length > 0 ? spin[0] : null;
+            renderer.Size = new Vector2(CoinSize, CoinSize);
+            renderer.SortingLayer = SortingLayers.Pickups;
+            coinObject.AddComponent<CircleCollider2D>().Radius = CoinSize * 0.5f;
+            var coin = coinObject.AddComponent<CoinControl>();
+            coin._spriteRenderer = renderer;
+            coinObject.AddComponent<MagneticObject>();
+            coins[i] = coin;
+        }
+        pattern._childs = coins;
+        return pattern;
+    }
+
+    private CoinEffect CoinEffectTemplate(Transform parent)
+    {
+        var frames = Frames("FX_CoinSparkle_", 5);
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "CoinEffect", p, active: false);
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.SortingLayer = SortingLayers.Effects;
+            renderer.Size = new Vector2(0.3f, 0.3f);
+            var animator = go.AddComponent<SpriteAnimator>();
+            animator.spriteRenderer = renderer;
+            var effect = go.AddComponent<CoinEffect>();
+            var mover = go.AddComponent<GoldObject>();
+            mover._spriteHeightScreenHalfSize = 0.15f;
+            mover.onCameraOut.Add(effect.Deactive);
+            effect._goldObject = mover;
+            var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = 0.05f, animEndEvent = effect.Deactive };
+            anim.sprites.AddRange(frames);
+            animator.anims.Add(anim);
+            animator.defaultAnimKey = "play";
+            animator.animationStartOnEnabled = true;
+            return effect;
+        }, parent);
+    }
+
+    private GetGemEffect GemEffectTemplate(Transform parent)
+    {
+        var frames = Frames("FX_GemFlash_", 5);
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "GetGemEffect", p, active: false);
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.SortingLayer = SortingLayers.Effects;
+            renderer.Size = new Vector2(0.6f, 0.6f);
+            var animator = go.AddComponent<SpriteAnimator>();
+            animator.spriteRenderer = renderer;
+            var effect = go.AddComponent<GetGemEffect>();
+            effect._spriteAnimator = animator;
+            var anim = new SpriteAnimator.ZoAnimation { key = effect._playKey, loop = false, frameRate = 0.06f, animEndEvent = effect.Deactive };
+            anim.sprites.AddRange(frames);
+            animator.anims.Add(anim);
+            animator.defaultAnimKey = effect._playKey;
+            animator.animationStartOnEnabled = true;
+            return effect;
+        }, parent);
+    }
+
+    private T ItemTemplate<T>(string name, string tag, string sprite, Transform parent) where T : Component, new()
+    {
+        var art = Art(sprite);
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, name, p, active: false) { Tag = tag };
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Sprite = art;
+            renderer.Size = new Vector2(ItemSize, ItemSize);
+            renderer.SortingLayer = SortingLayers.Pickups;
+            go.AddComponent<CircleCollider2D>().Radius = ItemSize * 0.45f;
+            var item = go.AddComponent<T>();
+            // Items come only during the rise and sink through the view's bottom.
+            var mover = go.AddComponent<ItemObject>();
+            mover.isMoveUp = false;
+            mover.onCameraOut.Add(item switch
+            {
+                MagnetItem m => m.Deactive,
+                MoneyItem m => m.Deactive,
+                ShieldItem s => s.Deactive,
+                _ => throw new InvalidOperationException($"{typeof(T).Name} is not a power-up item."),
+            });
+            return item;
+        }, parent);
+    }
+
+    private Gem GemTemplate(Transform parent, CharacterControl character, CameraControl camera)
+    {
+        Sprite? ruby = Art("Gem_Ruby"), emerald = Art("Gem_Emerald"), amethyst = Art("Gem_Amethyst");
+        return _engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(_engine, "Gem", p, active: false) { Tag = "Gem" };
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Sprite = ruby;
+            renderer.Size = new Vector2(GemSize, GemSize);
+            renderer.SortingLayer = SortingLayers.Pickups;
+            go.AddComponent<CircleCollider2D>().Radius = GemSize * 0.5f;
+            var gem = go.AddComponent<Gem>();
+            gem._spriteRenderer = renderer;
+            gem._rubyImage = ruby;
+            gem._emeraldImage = emerald;
+            gem._amethystImage = amethyst;
+            // A gem drifts down with the gold around it, and the magnet pulls it like a coin.
+            var mover = go.AddComponent<GoldObject>();
+            mover._characterControl = character;
+            mover._cameraControl = camera;
+            mover._spriteHeightScreenHalfSize = ItemHalfSize;
+            mover.onCameraOut.Add(gem.Deactive);
+            go.AddComponent<MagneticObject>();
+            return gem;
+        }, parent);
     }
 
     /// <summary>The magnet field and the shield picture on the character (hidden until switched on).</summary>
-    private void DressMagnetAndShield(CharacterControl character) => _ = character;
+    private void DressMagnetAndShield(CharacterControl character)
+    {
+        var middle = new Vector3(0, character.characterSize.Y * 0.5f, 0);
+        var pivot = new GameObject(_engine, "MagnetPivot", character.Transform);
+        pivot.Transform.LocalPosition = middle;
+
+        var field = character._magnetControl!;
+        field.Transform.LocalPosition = middle;
+        var magnet = field.AddComponent<MagnetControl>();
+        magnet._magnetPivot = pivot.Transform;
+        field.AddComponent<CircleCollider2D>().Radius = MagnetFieldRadius;
+        var fieldRenderer = field.AddComponent<SpriteRenderer>();
+        fieldRenderer.Size = new Vector2(MagnetFieldRadius * 2, MagnetFieldRadius * 2);
+        fieldRenderer.SortingLayer = SortingLayers.Pickups;
+        fieldRenderer.SortingOrder = -1;
+        var fieldAnimator = field.AddComponent<SpriteAnimator>();
+        fieldAnimator.spriteRenderer = fieldRenderer;
+        var pulse = new SpriteAnimator.ZoAnimation { key = "field", loop = true, frameRate = 0.2f };
+        pulse.sprites.AddRange(Frames("FX_MagnetField_", 2));
+        fieldAnimator.anims.Add(pulse);
+        fieldAnimator.defaultAnimKey = "field";
+        fieldAnimator.animationStartOnEnabled = true;
+
+        var shield = character._shieldEffect!;
+        shield.Transform.LocalPosition = new Vector3(0, RunTunables.characterSpriteSize.Y * 0.5f, 0);
+        var bubble = shield.AddComponent<SpriteRenderer>();
+        bubble.Sprite = Art("FX_Shield");
+        bubble.Size = new Vector2(0.62f, 0.62f);
+        bubble.SortingLayer = SortingLayers.Effects;
+    }
 }
