@@ -19,7 +19,6 @@ internal sealed partial class GameSceneBuilder
     private const float ItemSize = 0.32f;
     private const float MagnetFieldRadius = 0.6f;
 
-    private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
 
     private List<Sprite> Frames(string prefix, int count)
     {

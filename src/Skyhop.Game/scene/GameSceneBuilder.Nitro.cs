@@ -21,7 +21,6 @@ internal sealed partial class GameSceneBuilder
         BuildBooster(character, character._nitroBoosterEffect);
     }
 
-    private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
 
     private NitroGage BuildNitroGage()
     {

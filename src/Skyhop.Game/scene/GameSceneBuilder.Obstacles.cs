@@ -51,7 +51,7 @@ internal sealed partial class GameSceneBuilder
     {
         var sprites = new List<Sprite>(frames);
         for (int i = 1; i <= frames; i++)
-            sprites.Add(_assets.Sprites.Library.Get(framePrefix + i) ?? throw new InvalidOperationException($"No sprite '{framePrefix}{i}'."));
+            sprites.Add(Art(framePrefix + i) ?? throw new InvalidOperationException($"No sprite '{framePrefix}{i}'."));
 
         return _engine.CreateTemplate(p =>
         {
@@ -105,7 +105,7 @@ internal sealed partial class GameSceneBuilder
 
     private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, Transform parent)
     {
-        var sprite = _assets.Sprites.Library.Get("IT_Nitro");
+        var sprite = Art("IT_Nitro");
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, "NitroItem", p, active: false) { Tag = "NitroItem" };

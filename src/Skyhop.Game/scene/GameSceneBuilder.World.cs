@@ -86,13 +86,13 @@ internal sealed partial class GameSceneBuilder
     private BackgroundControl BuildSky(CameraControl camera)
     {
         var control = Object<BackgroundControl>("Background");
-        control._skyBackground1 = SkyTile("Sky1", _assets.Sprites.Library.Get(Assets.BackdropPainter.SkyTile1), 0, camera);
-        control._skyBackground2 = SkyTile("Sky2", _assets.Sprites.Library.Get(Assets.BackdropPainter.SkyTile2), 1, camera);
+        control._skyBackground1 = SkyTile("Sky1", Art(Assets.BackdropPainter.SkyTile1), 0, camera);
+        control._skyBackground2 = SkyTile("Sky2", Art(Assets.BackdropPainter.SkyTile2), 1, camera);
 
         var grid = new GameObject(_engine, "Grid", camera.Transform, active: false);
         grid.Transform.LocalPosition = new Vector3(0, RunTunables.gridRestLocalY, 10);
         var renderer = grid.AddComponent<SpriteRenderer>();
-        renderer.Sprite = _assets.Sprites.Library.Get(Assets.BackdropPainter.GroundGrid);
+        renderer.Sprite = Art(Assets.BackdropPainter.GroundGrid);
         renderer.Size = RunTunables.gridSize;
         renderer.SortingLayer = SortingLayers.Grid;
         _grid = grid.AddComponent<GridBackgroundControl>();

@@ -88,6 +88,9 @@ internal sealed partial class GameSceneBuilder
         mainObject.SetActive(true);
     }
 
+    /// <summary>A sprite of the art by name; null (an empty picture) when there is none.</summary>
+    private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
+
     /// <summary>A new object under the scene root carrying one component.</summary>
     private T Object<T>(string name, Transform? parent = null) where T : Component, new() =>
         new GameObject(_engine, name, parent ?? _root.Transform).AddComponent<T>();

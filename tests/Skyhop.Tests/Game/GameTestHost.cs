@@ -18,6 +18,13 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Lets the character fly through obstacles, for tests that follow whole jumps.</summary>
     public void IgnoreObstacles() => Skyhop.Game.Run.CharacterControl.current!._obstructorTag = "";
 
+    /// <summary>Lets the character pass gold, gems and power-ups untouched, for tests of their motion and of the jump alone.</summary>
+    public void IgnorePickups()
+    {
+        var c = Skyhop.Game.Run.CharacterControl.current!;
+        c._goldTag = c._gemTag = c._nitroItemTag = c._magnetItemTag = c._goldItemTag = c._shieldItemTag = "";
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Step();

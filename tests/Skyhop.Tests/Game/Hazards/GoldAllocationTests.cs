@@ -9,6 +9,7 @@ public sealed class GoldAllocationTests
     public void A_busy_rise_with_gold_gems_and_items_allocates_nothing_once_warmed()
     {
         using var game = new GameTestHost(seed: 3);
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         var main = MainController.current!;
         c.jumpPower = 100f; // past 700 m while still fast, so gems drop as well

@@ -16,6 +16,7 @@ public sealed class GoldPatternTests
     public void The_double_gold_item_replaces_every_pack_with_the_bonus_pattern_above_the_view_and_the_chain_goes_on()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.StepUntil(() => Handed<CoinPatternPack>().Count >= 2, maxSeconds: 5f);
@@ -45,6 +46,7 @@ public sealed class GoldPatternTests
     public void A_pattern_shown_again_has_every_coin_back_in_place_after_collection_and_the_magnet()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
@@ -78,6 +80,7 @@ public sealed class GoldPatternTests
     public void A_pulled_coin_rides_with_the_character_and_closes_on_its_middle_whatever_its_pattern_does()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
@@ -107,6 +110,7 @@ public sealed class GoldPatternTests
     public void The_magnet_field_pulls_what_it_touches_and_nothing_else()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
@@ -131,6 +135,7 @@ public sealed class GoldPatternTests
     public void A_coin_sparkle_keeps_pace_with_the_gold_and_a_gem_flash_takes_its_kind_colour()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);

@@ -13,6 +13,7 @@ public sealed class ItemMotionTests
     public void An_item_moves_four_metres_a_second_towards_the_character_rising_and_away_falling()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
@@ -41,6 +42,7 @@ public sealed class ItemMotionTests
     public void An_item_is_out_only_past_the_edge_it_leaves_by_more_than_the_margin(float past, bool moveUp, bool outOfView)
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var camera = CameraControl.current!.camera;
         var rect = camera.ViewportRect;
         float viewportY = moveUp ? rect.Y + rect.Height + past : rect.Y - past;
@@ -55,6 +57,7 @@ public sealed class ItemMotionTests
     public void A_sinking_item_returns_to_its_pool_once_past_the_bottom_by_the_margin_and_only_once()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var camera = CameraControl.current!.camera;
         var item = Pool.Activate<MagnetItem>(camera.ViewportToWorldPoint(new Vector3(0.5f, 0.2f, 0)) with { Z = 0 });
         int idle = Pool.IdleCount<MagnetItem>();
@@ -77,6 +80,7 @@ public sealed class ItemMotionTests
     public void Nothing_moves_while_the_character_is_dead()
     {
         using var game = new GameTestHost();
+        game.IgnorePickups();
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);

@@ -15,6 +15,7 @@ public class CharacterJumpTests
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
+        game.IgnorePickups();
         Assert.False(c.nowPlay);
         c.Jump();
         Assert.True(c.isJump);
@@ -46,6 +47,7 @@ public class CharacterJumpTests
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
+        game.IgnorePickups();
         c.Jump();
         game.StepUntil(() => c.isFalling);
         int top = PlayerData.currentHeight;
@@ -113,6 +115,7 @@ public class CharacterJumpTests
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
+        game.IgnorePickups();
         var main = MainController.current!;
         main.gravity = 1f;
         c.jumpPower = 40f; // top near 800 m
@@ -143,6 +146,7 @@ public class CharacterJumpTests
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
+        game.IgnorePickups();
         var cam = CameraControl.current!;
         float home = cam.originalPosition.Y;
         c.Jump();
@@ -161,6 +165,7 @@ public class CharacterJumpTests
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
+        game.IgnorePickups();
         var audio = game.Host.RecordedAudio!;
         StatisticsData.maxHeight = 0;
         c.Jump();
