@@ -19,25 +19,25 @@ internal sealed partial class GameSceneBuilder
         rootGo.AddComponent<UiRoot>();
         _uiRoot = rootGo.Transform;
 
-        var height = Label("HeightInfo", new Vector2(360, 170), 64, Color.White);
+        var height = Label("HeightInfo", new Vector2(360, 182), 64, Color.White);
         var heightInfo = height.GameObject.AddComponent<HeightInfo>();
         heightInfo._characterControl = character;
         heightInfo._label = height;
         height.Text = "0M";
 
-        var speed = Label("SpeedInfo", new Vector2(360, 232), 32, new Color(1, 1, 1, 0.85f));
+        var speed = Label("SpeedInfo", new Vector2(360, 236), 28, new Color(1, 1, 1, 0.85f));
         var speedInfo = speed.GameObject.AddComponent<SpeedInfo>();
         speedInfo._characterControl = character;
         speedInfo._label = speed;
 
         var badge = new GameObject(_engine, "NewRecord", _uiRoot, active: false);
-        badge.Transform.Position = new Vector3(560, 170, 0);
+        badge.Transform.Position = new Vector3(580, 182, 0);
         var plate = badge.AddComponent<UiSprite>();
         plate.Width = 150;
         plate.Height = 52;
         plate.Color = new Color(0.95f, 0.3f, 0.35f);
         plate.Depth = 10;
-        var text = Label("NewRecordText", new Vector2(560, 170), 32, Color.White, badge.Transform);
+        var text = Label("NewRecordText", new Vector2(580, 182), 32, Color.White, badge.Transform);
         text.Text = "NEW!";
         text.Depth = 11;
         _newRecordBadge = badge;

@@ -12,7 +12,8 @@ internal sealed partial class GameSceneBuilder
 {
     /// <summary>Canvas pixels per art pixel of the gauge.</summary>
     private const float GagePixel = 5f;
-    private static readonly Vector2 GagePosition = new(380, 300);
+    // Just under the banner strip, above the read-outs: the falling character rides high in the view.
+    private static readonly Vector2 GagePosition = new(390, 126);
 
     /// <summary>The nitro gauge on the HUD and the booster flame on the character.</summary>
     private void BuildNitro(CharacterControl character)
