@@ -20,7 +20,7 @@ public sealed class AudioSourcePoolTests : IDisposable
         _engine = new GameEngine(new EngineOptions { DataDirectory = _dir.Path });
         _audio = (RecordingAudioBackend)_engine.Audio;
         // The sound switches live in the profile, which reads the save store.
-        FileSystem.Configure(_engine, DevicePlatform.Android, null);
+        FileSystem.Configure(_engine, DevicePlatform.Android, "Android 14");
         new GameObject(_engine, nameof(SaveData)).AddComponent<SaveData>();
     }
 
