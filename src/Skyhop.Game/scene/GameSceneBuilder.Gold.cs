@@ -112,11 +112,7 @@ internal sealed partial class GameSceneBuilder
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, "CoinEffect", p, active: false);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(0.3f, 0.3f);
-            var animator = go.AddComponent<SpriteAnimator>();
-            animator.spriteRenderer = renderer;
+            var (renderer, animator) = AnimatedSprite(go, new Vector2(0.3f, 0.3f), SortingLayers.Effects);
             var effect = go.AddComponent<CoinEffect>();
             var mover = go.AddComponent<GoldObject>();
             mover._spriteHeightScreenHalfSize = 0.15f;
@@ -137,11 +133,7 @@ internal sealed partial class GameSceneBuilder
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, "GetGemEffect", p, active: false);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(0.6f, 0.6f);
-            var animator = go.AddComponent<SpriteAnimator>();
-            animator.spriteRenderer = renderer;
+            var (renderer, animator) = AnimatedSprite(go, new Vector2(0.6f, 0.6f), SortingLayers.Effects);
             var effect = go.AddComponent<GetGemEffect>();
             effect._spriteAnimator = animator;
             var anim = new SpriteAnimator.ZoAnimation { key = effect._playKey, loop = false, frameRate = 0.06f, animEndEvent = effect.Deactive };
@@ -218,12 +210,7 @@ internal sealed partial class GameSceneBuilder
         var magnet = field.AddComponent<MagnetControl>();
         magnet._magnetPivot = pivot.Transform;
         field.AddComponent<CircleCollider2D>().Radius = MagnetFieldRadius;
-        var fieldRenderer = field.AddComponent<SpriteRenderer>();
-        fieldRenderer.Size = new Vector2(MagnetFieldRadius * 2, MagnetFieldRadius * 2);
-        fieldRenderer.SortingLayer = SortingLayers.Pickups;
-        fieldRenderer.SortingOrder = -1;
-        var fieldAnimator = field.AddComponent<SpriteAnimator>();
-        fieldAnimator.spriteRenderer = fieldRenderer;
+        var (fieldRenderer, fieldAnimator) = AnimatedSprite(field, new Vector2(MagnetFieldRadius * 2, MagnetFieldRadius * 2), SortingLayers.Pickups, -1);
         var pulse = new SpriteAnimator.ZoAnimation { key = "field", loop = true, frameRate = 0.2f };
         pulse.sprites.AddRange(Frames("FX_MagnetField_", 2));
         fieldAnimator.anims.Add(pulse);

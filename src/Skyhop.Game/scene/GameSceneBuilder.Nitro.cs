@@ -77,12 +77,7 @@ internal sealed partial class GameSceneBuilder
         var body = booster._body ?? new GameObject(_engine, "BoosterBody", booster.Transform, active: false);
         booster._body = body;
         body.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
-        var bodyRenderer = body.AddComponent<SpriteRenderer>();
-        bodyRenderer.Size = new Vector2(0.36f, 0.36f);
-        bodyRenderer.SortingLayer = SortingLayers.Character;
-        bodyRenderer.SortingOrder = -1;
-        var bodyAnimator = body.AddComponent<SpriteAnimator>();
-        bodyAnimator.spriteRenderer = bodyRenderer;
+        var (bodyRenderer, bodyAnimator) = AnimatedSprite(body, new Vector2(0.36f, 0.36f), SortingLayers.Character, -1);
         // The flare-up ends by lighting the tail; at the scene's own first showing no rise is
         // under way, so the booster just goes out again.
         bodyAnimator.anims.Add(Anim(booster._startKey, "Booster_Start_", 4, loop: false, 0.05f,
@@ -93,12 +88,7 @@ internal sealed partial class GameSceneBuilder
 
         var tail = new GameObject(_engine, "BoosterTail", booster.Transform, active: false);
         tail.Transform.LocalPosition = new Vector3(0, -0.16f, 0);
-        var tailRenderer = tail.AddComponent<SpriteRenderer>();
-        tailRenderer.Size = new Vector2(0.2f, 0f);
-        tailRenderer.SortingLayer = SortingLayers.Character;
-        tailRenderer.SortingOrder = -2;
-        var tailAnimator = tail.AddComponent<SpriteAnimator>();
-        tailAnimator.spriteRenderer = tailRenderer;
+        var (tailRenderer, tailAnimator) = AnimatedSprite(tail, new Vector2(0.2f, 0f), SortingLayers.Character, -2);
         var flame = Anim(booster._fireKey, "Booster_Tail_", 3, loop: true, 0.06f, null);
         for (int i = 0; i < flame.sprites.Count; i++)
         {

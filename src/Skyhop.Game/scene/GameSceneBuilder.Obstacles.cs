@@ -56,13 +56,8 @@ internal sealed partial class GameSceneBuilder
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, name, p, active: false);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.Size = new Vector2(widthPx, heightPx) * WarningMetresPerPixel;
             // Over the lane pads, under the pick-ups and obstacles that pass through it.
-            renderer.SortingLayer = SortingLayers.LaneAreas;
-            renderer.SortingOrder = 10;
-            var animator = go.AddComponent<SpriteAnimator>();
-            animator.spriteRenderer = renderer;
+            var (renderer, animator) = AnimatedSprite(go, new Vector2(widthPx, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
             var warning = go.AddComponent<T>();
             var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = WarningFrameSeconds };
             anim.sprites.AddRange(sprites);

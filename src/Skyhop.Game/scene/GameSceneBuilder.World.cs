@@ -47,11 +47,7 @@ internal sealed partial class GameSceneBuilder
         // The picture stands on the ground row: its centre is half its height above the feet.
         var spriteGo = new GameObject(_engine, "Sprite", go.Transform);
         spriteGo.Transform.LocalPosition = new Vector3(0, RunTunables.characterSpriteSize.Y * 0.5f, 0);
-        var renderer = spriteGo.AddComponent<SpriteRenderer>();
-        renderer.Size = RunTunables.characterSpriteSize;
-        renderer.SortingLayer = SortingLayers.Character;
-        var animator = spriteGo.AddComponent<SpriteAnimator>();
-        animator.spriteRenderer = renderer;
+        var (renderer, animator) = AnimatedSprite(spriteGo, RunTunables.characterSpriteSize, SortingLayers.Character);
         foreach (var key in new[] { "idle", "jump", "down", "hit", "ready" })
             animator.anims.Add(new SpriteAnimator.ZoAnimation { key = key, loop = true, frameRate = 0.2f });
         animator.defaultAnimKey = "idle";
@@ -154,11 +150,7 @@ internal sealed partial class GameSceneBuilder
         return _engine.CreateTemplate(p =>
         {
             var go = new GameObject(_engine, name, p ?? _root.Transform, active: false);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(size, size);
-            var animator = go.AddComponent<SpriteAnimator>();
-            animator.spriteRenderer = renderer;
+            var (renderer, animator) = AnimatedSprite(go, new Vector2(size, size), SortingLayers.Effects);
             var effect = go.AddComponent<T>();
             var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = loop, frameRate = 0.05f };
             anim.sprites.AddRange(frames);
@@ -192,11 +184,7 @@ internal sealed partial class GameSceneBuilder
         {
             var go = new GameObject(_engine, $"Firework{i}", _mainCamera.Transform, active: false);
             go.Transform.LocalPosition = new Vector3(-0.5f + i * 0.33f, 0.6f + (i % 2) * 0.3f, 10);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.SortingLayer = SortingLayers.Effects;
-            renderer.Size = new Vector2(1.2f, 1.2f);
-            var animator = go.AddComponent<SpriteAnimator>();
-            animator.spriteRenderer = renderer;
+            var (renderer, animator) = AnimatedSprite(go, new Vector2(1.2f, 1.2f), SortingLayers.Effects);
             var effect = go.AddComponent<FireworkEffect>();
             effect._spriteAnimator = animator;
             effect._spriteRenderer = renderer;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
+using Skyhop.Game.Anim;
 using Skyhop.Game.Hazards;
 using Skyhop.Game.Run;
 
@@ -90,6 +91,18 @@ internal sealed partial class GameSceneBuilder
 
     /// <summary>A sprite of the art by name; null (an empty picture) when there is none.</summary>
     private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
+
+    /// <summary>A sprite drawn at <paramref name="size"/> on a sorting layer, and the animator that plays it.</summary>
+    private static (SpriteRenderer, SpriteAnimator) AnimatedSprite(GameObject go, Vector2 size, int layer, int order = 0)
+    {
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Size = size;
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        var animator = go.AddComponent<SpriteAnimator>();
+        animator.spriteRenderer = renderer;
+        return (renderer, animator);
+    }
 
     /// <summary>A new object under the scene root carrying one component.</summary>
     private T Object<T>(string name, Transform? parent = null) where T : Component, new() =>
