@@ -41,7 +41,7 @@ public class FrameOrderTests
     public void OneFrameRunsInputContactsStartUpdateRoutinesInvokesLateUpdateDrawEndOfFrame()
     {
         var log = new List<string>();
-        var engine = new GameEngine(new EngineOptions { Renderer = new LoggingBackend(log) });
+        var engine = new GameEngine(new EngineOptions { RenderBackend = new LoggingBackend(log) });
         var go = new GameObject(engine, "probe", active: false);
         var probe = go.AddComponent<Probe>();
         probe.Log = log;
