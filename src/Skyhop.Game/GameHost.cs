@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
             TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
         });
         Input = new GameInput(Engine.Input);
+        Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
         // The save store exists before anything of the scene can read a stored value.
