@@ -16,8 +16,14 @@ public sealed class BootOptions
     public string? OsVersion { get; init; }
     /// <summary>The save key (16, 24 or 32 bytes of UTF-8); the built-in key when null. Saves are readable only with the key they were written with.</summary>
     public string? SaveKey { get; init; }
-    /// <summary>Overrides the system language (a language code such as "en" or "ko"); null follows the system.</summary>
+    /// <summary>
+    /// The language to play in (a code such as "en", "ko", "ja", "zh-Hant" or a string-table column
+    /// such as "kr"); it replaces the stored choice. Null keeps the stored choice, or on a first
+    /// start derives it from the device's language.
+    /// </summary>
     public string? Language { get; init; }
+    /// <summary>The device's language code ("ja", "fr-FR"); the machine's UI culture when null.</summary>
+    public string? SystemLanguage { get; init; }
     /// <summary>False boots an empty scene (the window's test picture draws alone).</summary>
     public bool BuildGameScene { get; init; } = true;
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
