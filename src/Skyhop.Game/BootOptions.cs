@@ -35,6 +35,8 @@ public sealed class BootOptions
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The packed text resources (string tables, patterns); the game's own when null.</summary>
+    public Skyhop.Engine.Services.ITextResources? TextResources { get; init; }
 
     /// <summary>The OS description the launch runs with.</summary>
     internal string EffectiveOsVersion => OsVersion ?? Platform switch

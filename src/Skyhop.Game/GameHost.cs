@@ -19,6 +19,10 @@ public sealed class GameHost : IDisposable
     private GameHost(BootOptions options)
     {
         Options = options;
+        UI.Local? language = null;
+        if (options.Language is not null)
+            language = UI.Localize.TryParseCode(options.Language, out var chosen) ? chosen
+                : throw new ArgumentException($"'{options.Language}' is not one of the game's languages.", nameof(options));
         Directory.CreateDirectory(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions
         {
@@ -30,23 +34,16 @@ public sealed class GameHost : IDisposable
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
             SystemLanguage = new SystemLanguage(options.SystemLanguage),
-            TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
+            TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
         });
         Input = new GameInput(Engine.Input);
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
         UI.Localize.Configure(Engine);
-        if (options.Language is not null) ChooseLanguage(options.Language);
+        // Nothing listens yet: storing the choice is all a change needs before the scene exists.
+        if (language is { } l) Engine.KeyValues.SetString(UI.Localize.currentLanKey, l.ToString());
         // The save store exists before anything of the scene can read a stored value.
         new GameObject(Engine, nameof(SaveData)).AddComponent<SaveData>();
-    }
-
-    private void ChooseLanguage(string code)
-    {
-        if (!UI.Localize.TryParseCode(code, out var local))
-            throw new ArgumentException($"'{code}' is not one of the game's languages.", nameof(code));
-        // Nothing listens yet: storing the choice is all a change needs before the scene exists.
-        Engine.KeyValues.SetString(UI.Localize.currentLanKey, local.ToString());
     }
 
     /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
