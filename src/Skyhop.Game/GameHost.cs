@@ -26,7 +26,7 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions
         {
-            Renderer = options.Renderer,
+            RenderBackend = options.RenderBackend,
             Audio = options.Audio,
             Clock = options.Clock,
             Log = options.Log,
@@ -35,6 +35,8 @@ public sealed class GameHost : IDisposable
             UrlOpener = options.UrlOpener,
             SystemLanguage = new SystemLanguage(options.SystemLanguage),
             TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
+            HttpHandler = options.HttpHandler,
+            PlatformServices = options.PlatformServices,
         });
         Input = new GameInput(Engine.Input);
         AES.SetKeySetting(options.SaveKey);
