@@ -13,8 +13,8 @@ namespace Skyhop.Engine.Physics;
 /// again only after its overlap has ended (switching either side off ends it). Inactive objects take
 /// part in nothing.
 /// <para>Only the colliders switched on are walked. Their world bounds are taken once per pass and
-/// swept along x, so only pairs whose boxes meet are tested: the pass costs what is on and what
-/// touches, not the square of it.</para>
+/// swept along the axis they spread over most, so only pairs whose boxes meet are tested: the pass
+/// costs what is on and what touches, not the square of it.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -25,8 +25,8 @@ public sealed class PhysicsWorld
     // Kept in creation order of the objects, which is the order contacts are reported in.
     private readonly ActiveList<Collider2D> _active = new(ByObjectCreation);
     private readonly List<Collider2D> _ended = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    private HashSet<long> _previous = new(PairKeyComparer.Instance);
+    private HashSet<long> _current = new(PairKeyComparer.Instance);
     private readonly List<(int A, int B)> _began = new();
     private int _nextId = 1;
 
@@ -35,8 +35,8 @@ public sealed class PhysicsWorld
     private Vector2[] _center = Array.Empty<Vector2>();
     private Vector2[] _half = Array.Empty<Vector2>(); // box half extents, or the circle's radius in X
     private bool[] _circle = Array.Empty<bool>();
-    private float[] _maxX = Array.Empty<float>(), _minY = Array.Empty<float>(), _maxY = Array.Empty<float>();
-    private float[] _sweepMinX = Array.Empty<float>();
+    private float[] _minX = Array.Empty<float>(), _maxX = Array.Empty<float>(), _minY = Array.Empty<float>(), _maxY = Array.Empty<float>();
+    private float[] _sweepKey = Array.Empty<float>();
     private int[] _sweep = Array.Empty<int>();
 
     /// <summary>Colliders now active and enabled.</summary>
@@ -75,15 +75,25 @@ public sealed class PhysicsWorld
         _current.Clear();
         _began.Clear();
 
-        Array.Sort(_sweepMinX, _sweep, 0, n);
+        // Sweep along the axis the colliders spread over most (the course is a tall strip; a test
+        // scene may be a wide one), so few boxes share a stretch of it.
+        bool alongY = SpreadY(n) > SpreadX(n);
+        float[] lo = alongY ? _minY : _minX, hi = alongY ? _maxY : _maxX;
+        float[] crossLo = alongY ? _minX : _minY, crossHi = alongY ? _maxX : _maxY;
+        for (int i = 0; i < n; i++)
+        {
+            _sweep[i] = i;
+            _sweepKey[i] = lo[i];
+        }
+        Array.Sort(_sweepKey, _sweep, 0, n);
         for (int s = 0; s < n; s++)
         {
             int i = _sweep[s];
-            float maxX = _maxX[i], minY = _minY[i], maxY = _maxY[i];
-            for (int t = s + 1; t < n && _sweepMinX[t] <= maxX; t++)
+            float end = hi[i], cLo = crossLo[i], cHi = crossHi[i];
+            for (int t = s + 1; t < n && _sweepKey[t] <= end; t++)
             {
                 int j = _sweep[t];
-                if (_minY[j] > maxY || _maxY[j] < minY) continue;
+                if (crossLo[j] > cHi || crossHi[j] < cLo) continue;
                 int a = Math.Min(i, j), b = Math.Max(i, j);
                 var ca = _pass[a];
                 var cb = _pass[b];
@@ -94,7 +104,7 @@ public sealed class PhysicsWorld
                 if (!_previous.Contains(key) || ca.Ended || cb.Ended) _began.Add((a, b));
             }
         }
-        // The sweep finds pairs in x order; they are told in creation order, as the frame contract says.
+        // The sweep finds pairs in its own order; they are told in creation order, as the frame contract says.
         _began.Sort(ByPairOrder);
 
         foreach (var c in _ended) c.Ended = false; // switch-offs from here on count for the next pass
@@ -137,13 +147,30 @@ public sealed class PhysicsWorld
             }
             _center[i] = centre;
             float slack = 1e-5f * (1f + MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Y)));
-            _sweepMinX[i] = centre.X - half.X - slack;
+            _minX[i] = centre.X - half.X - slack;
             _maxX[i] = centre.X + half.X + slack;
             _minY[i] = centre.Y - half.Y - slack;
             _maxY[i] = centre.Y + half.Y + slack;
-            _sweep[i] = i;
         }
         return n;
+    }
+
+    private float SpreadX(int n) => Spread(_minX, _maxX, n);
+    private float SpreadY(int n) => Spread(_minY, _maxY, n);
+
+    /// <summary>Variance of the box centres along one axis.</summary>
+    private static float Spread(float[] min, float[] max, int n)
+    {
+        if (n == 0) return 0;
+        double sum = 0, squares = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double c = (min[i] + max[i]) * 0.5;
+            sum += c;
+            squares += c * c;
+        }
+        double mean = sum / n;
+        return (float)(squares / n - mean * mean);
     }
 
     private void Grow(int n)
@@ -153,10 +180,11 @@ public sealed class PhysicsWorld
         _center = new Vector2[size];
         _half = new Vector2[size];
         _circle = new bool[size];
+        _minX = new float[size];
         _maxX = new float[size];
         _minY = new float[size];
         _maxY = new float[size];
-        _sweepMinX = new float[size];
+        _sweepKey = new float[size];
         _sweep = new int[size];
     }
 
@@ -178,5 +206,16 @@ public sealed class PhysicsWorld
             var c = list[i];
             if (!c.Destroyed && target.ActiveInHierarchy) c.OnTriggerEnter2D(other);
         }
+    }
+
+    /// <summary>
+    /// Pair keys of neighbours differ only in their low bits, and a long's own hash (low xor high
+    /// word) folds most of them onto a few buckets; mixing the bits keeps the lookups constant.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+        public bool Equals(long x, long y) => x == y;
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 }
