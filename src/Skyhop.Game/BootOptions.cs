@@ -24,11 +24,15 @@ public sealed class BootOptions
     public bool DevMode { get; init; }
 
     /// <summary>Back ends; headless when null.</summary>
-    public IRenderBackend? Renderer { get; init; }
+    public IRenderBackend? RenderBackend { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Makes the handler behind every web call of the game (backup, online ranks); an in-process fake or a loopback server in tests; the network when null.</summary>
+    public Func<HttpMessageHandler>? HttpHandler { get; init; }
+    /// <summary>The device's services (game services, ads, share sheet) by interface; none when null.</summary>
+    public Skyhop.Engine.Services.PlatformServices? PlatformServices { get; init; }
 
     /// <summary>The OS description the launch runs with.</summary>
     internal string EffectiveOsVersion => OsVersion ?? Platform switch

@@ -22,7 +22,7 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions
         {
-            Renderer = options.Renderer,
+            RenderBackend = options.RenderBackend,
             Audio = options.Audio,
             Clock = options.Clock,
             Log = options.Log,
@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable
             UrlOpener = options.UrlOpener,
             SystemLanguage = new SystemLanguage(options.Language),
             TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
+            HttpHandler = options.HttpHandler,
+            PlatformServices = options.PlatformServices,
         });
         Input = new GameInput(Engine.Input);
         AES.SetKeySetting(options.SaveKey);

@@ -34,8 +34,8 @@ public static class GameFonts
     {
         ArgumentNullException.ThrowIfNull(engine);
         int[] codepoints = Codepoints(texts);
-        Default = engine.Renderer.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
-        Japanese = engine.Renderer.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
+        Default = engine.RenderBackend.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
+        Japanese = engine.RenderBackend.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
     }
 
     /// <summary>The distinct codepoints of the texts and of the always-available set, in ascending order.</summary>

@@ -45,7 +45,7 @@ public class GameFontsTests
     public void Loading_makes_the_default_and_japanese_fonts_from_the_shipped_font_files()
     {
         var backend = new FontLoads();
-        using var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test"), Renderer = backend });
+        using var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test"), RenderBackend = backend });
         backend.Loads.Clear(); // the scene loads its own glyphs at boot
         GameFonts.Load(host.Engine, new[] { "日本" });
 
