@@ -50,8 +50,8 @@ internal sealed class DialogBuilder
         var popUp = go.AddComponent<PopUp>();
 
         var blocker = new GameObject(_engine, "RestrictArea", go.Transform, active: false);
-        blocker.Transform.Position = new Vector3(Screen.CanvasWidth / 2f, Screen.CanvasHeight / 2f, 0);
-        var shade = Box(blocker, Screen.CanvasWidth, Screen.CanvasHeight, new Color(0, 0, 0, 0.55f), 0);
+        blocker.Transform.Position = new Vector3(_engine.Screen.CanvasWidth / 2f, _engine.Screen.CanvasHeight / 2f, 0);
+        var shade = Box(blocker, _engine.Screen.CanvasWidth, _engine.Screen.CanvasHeight, new Color(0, 0, 0, 0.55f), 0);
         shade.HitTarget = true; // keeps touches off whatever lies below the dialog
         popUp.RestrictArea = blocker;
 
@@ -142,8 +142,8 @@ internal sealed class DialogBuilder
         var go = new GameObject(_engine, "Loading", _uiRoot);
         go.AddComponent<UiPanel>().Depth = LoadingDepth;
         var loading = go.AddComponent<Loading>();
-        var back = Child(go, "LoadingBack", Screen.CanvasWidth / 2f, Screen.CanvasHeight / 2f, active: false);
-        Box(back, Screen.CanvasWidth, Screen.CanvasHeight, new Color(0, 0, 0, 0.6f), 0).HitTarget = true;
+        var back = Child(go, "LoadingBack", _engine.Screen.CanvasWidth / 2f, _engine.Screen.CanvasHeight / 2f, active: false);
+        Box(back, _engine.Screen.CanvasWidth, _engine.Screen.CanvasHeight, new Color(0, 0, 0, 0.6f), 0).HitTarget = true;
         var dots = Label(back, "LoadingDots", 0, 0, 48, 0, Color.White);
         dots.text = "· · ·";
         var small = Child(go, "LoadingSmall", 640, 80, active: false);

@@ -96,6 +96,7 @@ public class UIPanelBack : Component
         if (_tweener is { } tween) tween.TweenFactor = 1f;
         playTween.PlayReverse();
         UIPanelControl.current?.DecreaseDrillDownOrder();
+        UIPanelControl.current?.PanelClosed();
         playTween.OnFinished.Add(_deactiveBackgroundObject, oneShot: true);
     }
 

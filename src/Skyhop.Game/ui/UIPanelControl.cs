@@ -30,6 +30,27 @@ public sealed class UIPanelControl : Component
     public bool NowBackBtnRestrict;
 
     private readonly Action _backBtnReset;
+    private long _lastCloseFrame = -1;
+
+    /// <summary>
+    /// A panel is open or closed in this frame, so this frame's taps and keys were the panel's:
+    /// the run behind it must not take them too.
+    /// </summary>
+    public static bool panelHasInput
+    {
+        get
+        {
+            var control = current;
+            if (control is null) return false;
+            if (control._lastCloseFrame == control.Engine.Time.FrameCount) return true;
+            foreach (var panel in control.panels)
+                if (panel is { NowThisPanelShow: true }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Called by a panel that closes.</summary>
+    internal void PanelClosed() => _lastCloseFrame = Engine.Time.FrameCount;
 
     public UIPanelControl() => _backBtnReset = BackBtnReset;
 
