@@ -27,7 +27,7 @@ public class GameFontsTests
     public void The_glyph_set_is_ascii_and_common_marks_plus_each_character_of_the_texts_once_in_order()
     {
         int[] none = GameFonts.Codepoints(null);
-        Assert.Equal(Enumerable.Range(0x20, 0x5F).Concat(GameFonts.CommonCharacters.Select(c => (int)c)).Distinct().Order(), none);
+        Assert.Equal(Enumerable.Range(0x20, 0x5F).Concat((GameFonts.CommonCharacters + GameFonts.NumberUnits).Select(c => (int)c)).Distinct().Order(), none);
 
         // Hangul, a kana, an ideograph outside the 16-bit range, a repeat and a line break.
         int[] cps = GameFonts.Codepoints(new[] { "안녕 ア", "𠀋안\n", null! });
