@@ -29,6 +29,8 @@ public sealed class BootOptions
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The file operations of the saves; the disk when null.</summary>
+    public Skyhop.Engine.Services.IFileStore? Files { get; init; }
 
     /// <summary>The OS description the launch runs with.</summary>
     internal string EffectiveOsVersion => OsVersion ?? Platform switch

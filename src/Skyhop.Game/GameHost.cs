@@ -29,6 +29,7 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
+            Files = options.Files,
             SystemLanguage = new SystemLanguage(options.Language),
             TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
         });

@@ -52,10 +52,9 @@ public sealed partial class SaveData
             var shadow = ShadowText(secure_key, memoryHack_key);
             if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
             // The counter's own shadow failed. Reading it again would test it again without end, so
-            // it recovers here: the larger of the plain value and the value the shadow holds, plus
-            // this incident. A tampered counter thus never goes down.
-            int fromShadow = int.TryParse(shadow, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s ^ SecureMask : 0;
-            int recovered = Math.Max(Math.Max(v, fromShadow), 0) + 1;
+            // it recovers here: the plain value plus this incident. The shadow is not trusted for a
+            // value (a damaged one decodes to anything), and the count never goes down nor wraps.
+            int recovered = PlusOne(Math.Max(v, 0));
             setSecureInt(secure_key, memoryHack_key, recovered);
             RaiseHackingDetacted();
             return recovered;
@@ -65,7 +64,10 @@ public sealed partial class SaveData
 
     public static bool isMemoryHack => MemoryHackCount > 1;
 
-    private static void HackDetected() => MemoryHackCount = MemoryHackCount + 1;
+    private static void HackDetected() => MemoryHackCount = PlusOne(MemoryHackCount);
+
+    // The counter stops at the largest int rather than wrapping to a negative count.
+    private static int PlusOne(int count) => count == int.MaxValue ? count : count + 1;
 
     // The mask changes only the low 32 bits of a 64-bit value.
     private static long Shadow(long value) => value ^ (uint)SecureMask;
