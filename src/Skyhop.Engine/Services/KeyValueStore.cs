@@ -112,7 +112,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReadFailure = e;
-            _log?.Invoke($"The key–value store could not be read ({e.Message}); it starts empty.");
+            PutAside(() => _files.SetAside(FilePath), $"The key–value store could not be read ({e.Message})", "the store starts empty");
             return;
         }
 

@@ -9,6 +9,9 @@ public sealed partial class SaveData
 {
     private const int SecureMask = 0x2D6B19A5;
 
+    // Every incident needs an edit of the save or of memory; no player makes ten thousand.
+    private const int MaxBelievableHackCount = 10_000;
+
     public static void setSecureInt(string category, string key, int value)
     {
         setInt(category, key, value);
@@ -52,9 +55,13 @@ public sealed partial class SaveData
             var shadow = ShadowText(secure_key, memoryHack_key);
             if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
             // The counter's own shadow failed. Reading it again would test it again without end, so
-            // it recovers here: the plain value plus this incident. The shadow is not trusted for a
-            // value (a damaged one decodes to anything), and the count never goes down nor wraps.
-            int recovered = PlusOne(Math.Max(v, 0));
+            // it recovers here: the larger of the plain value and the shadow's, plus this incident,
+            // so clearing the plain value does not clear the record. A shadow that decodes to more
+            // than play can reach is damaged, not a count, and is not believed: the count never
+            // jumps, never goes down and never wraps.
+            int fromShadow = int.TryParse(shadow, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s ^ SecureMask : 0;
+            if (fromShadow is < 0 or > MaxBelievableHackCount) fromShadow = 0;
+            int recovered = PlusOne(Math.Max(Math.Max(v, 0), fromShadow));
             setSecureInt(secure_key, memoryHack_key, recovered);
             RaiseHackingDetacted();
             return recovered;

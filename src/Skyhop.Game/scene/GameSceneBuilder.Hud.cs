@@ -52,18 +52,18 @@ internal sealed partial class GameSceneBuilder
         }
     }
 
-    /// <summary>The save-trouble notice: a dark plate with one line, low over the run, above every read-out.</summary>
+    /// <summary>The save-trouble notice: a dark plate with one line under the read-outs, over the run.</summary>
     private void BuildSaveProblemNotice()
     {
         var holder = new GameObject(_engine, nameof(SaveProblemNotice), _uiRoot);
         var plate = new GameObject(_engine, "SaveProblemPlate", holder.Transform);
-        plate.Transform.Position = new Vector3(360, 960, 0);
+        plate.Transform.Position = new Vector3(360, 330, 0);
         var back = plate.AddComponent<UiSprite>();
         back.Width = 680;
         back.Height = 64;
         back.Color = new Color(0.1f, 0.08f, 0.12f, 0.88f);
         back.Depth = 40;
-        var text = Label("SaveProblemText", new Vector2(360, 960), 24, new Color(1f, 0.85f, 0.4f), plate.Transform);
+        var text = Label("SaveProblemText", new Vector2(360, 330), 24, new Color(1f, 0.85f, 0.4f), plate.Transform);
         text.Depth = 41;
         var notice = holder.AddComponent<SaveProblemNotice>();
         notice._plate = plate;
