@@ -176,7 +176,7 @@ public class DrawListTests
         Assert.True(frame.IndexOf("bottom") < frame.IndexOf("top"));
         Assert.Equal(new Rect(0, 0, 720, 1280), Drawn("top").Clip);
         AssertRect(new Rect(0, 64, 720, 1152), Drawn("world").Clip);
-        var backend = Assert.IsType<HeadlessRenderBackend>(_engine.Renderer);
+        var backend = Assert.IsType<HeadlessRenderBackend>(_engine.RenderBackend);
         Assert.Equal(frame.Count, backend.LastFrame.Count);
     }
 }
