@@ -27,9 +27,11 @@ public sealed class ADControl : Component
         facebookAds?.LoadRewardedVideo();
     }
 
-    public void ShowRewardedAd(Action _ADFinishedEvent)
+    public void ShowRewardedAd(Action _ADFinishedEvent) => ShowForDraw(Engine.Random.Range(0, 11), _ADFinishedEvent);
+
+    /// <summary>The first network by a draw from 0 to 10: up to 5 the engine service, up to 8 the Audience Network, else Google.</summary>
+    internal void ShowForDraw(int r, Action _ADFinishedEvent)
     {
-        int r = Engine.Random.Range(0, 11);
         if (r <= 5) TryInOrder(_ADFinishedEvent, engineAds, facebookAds, googleAds);
         else if (r <= 8) TryInOrder(_ADFinishedEvent, facebookAds, engineAds, googleAds);
         else TryInOrder(_ADFinishedEvent, googleAds, engineAds, facebookAds);
