@@ -47,7 +47,7 @@ public sealed class SocialController : Component
                 if (GameControl.current is { isDevMode: true, randomGameIdCheck: true } control)
                 {
                     control.TestGameName = "anonymous_editor";
-                    control.TestGameId = "anonymous_editor" + Guid.NewGuid().ToString("N"); // TEMPLEAD: ChanceCalculate.generateRandomKey
+                    control.TestGameId = ChanceCalculate.generateRandomKey("anonymous_editor");
                 }
                 break;
         }
