@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
             PlatformServices = options.PlatformServices,
         });
         Input = new GameInput(Engine.Input);
+        Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
         UI.Localize.Configure(Engine);
