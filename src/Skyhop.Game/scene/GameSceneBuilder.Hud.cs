@@ -49,6 +49,13 @@ internal sealed partial class GameSceneBuilder
         }
     }
 
+    /// <summary>The back stack, the pop-up, the toast slots and the loading backdrop, over every screen.</summary>
+    private void BuildDialogs()
+    {
+        var icons = new[] { Art("Coin_1"), Art("Gem_Ruby"), Art("Gem_Emerald"), Art("Gem_Amethyst") };
+        new DialogBuilder(_engine, _uiRoot, GameFonts.Default).Build(icons);
+    }
+
     private UiLabel Label(string name, Vector2 at, float size, Color color, Transform? parent = null)
     {
         var go = new GameObject(_engine, name, parent ?? _uiRoot);

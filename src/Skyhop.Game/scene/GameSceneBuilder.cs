@@ -77,6 +77,7 @@ internal sealed partial class GameSceneBuilder
         BuildLaneAreas(camera, character);
         BuildHud(character);
         BuildNitro(character);
+        BuildDialogs();
         Object<StandInStartControl>("StandInStart");
 
         var mainObject = _runControllerObject;
