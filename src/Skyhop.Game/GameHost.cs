@@ -33,12 +33,14 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
+            Files = options.Files,
             SystemLanguage = new SystemLanguage(options.SystemLanguage),
             TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
             HttpHandler = options.HttpHandler,
             PlatformServices = options.PlatformServices,
         });
         Input = new GameInput(Engine.Input);
+        Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
         UI.Localize.Configure(Engine);
