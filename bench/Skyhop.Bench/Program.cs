@@ -19,7 +19,15 @@ public static class Program
                 ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
                 : ArtPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
-        if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark)) return benchmark.Run();
+        if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark))
+        {
+            try { return benchmark.Run(); }
+            catch (BenchException e)
+            {
+                Console.Error.WriteLine($"{args[0]}: not measured: {e.Message}");
+                return 1;
+            }
+        }
         Console.WriteLine("usage: Skyhop.Bench NAME | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
         foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
         return args.Length == 0 ? 0 : 2;

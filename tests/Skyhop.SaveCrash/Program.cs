@@ -18,6 +18,8 @@ public static class Program
             DataDirectory = args[0],
             Seed = Environment.ProcessId,
             Log = message => Console.WriteLine("log " + message),
+            // Only the save store matters here: no scene, so each launch is quick to load.
+            BuildGameScene = false,
         });
         host.Step();
         Console.WriteLine("loaded " + CurrencyData.gold);

@@ -39,13 +39,13 @@ public sealed partial class GameEngine
                 if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
         }
 
-        Frame.CurrentClip = new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+        Frame.CurrentClip = Frame.Bounds;
         _canvasBatch.Clear();
         foreach (var d in _canvas)
             if (d.IsActiveAndEnabled) _canvasBatch.Add(d);
         _canvasBatch.Sort(ByCanvasDepth);
         foreach (var d in _canvasBatch) d.DrawCanvas(Frame);
 
-        Renderer.Render(Frame, Background);
+        RenderBackend.Render(Frame, Background);
     }
 }

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Hazards;
 using Skyhop.Game.Run;
 
@@ -24,6 +25,11 @@ internal static class GameSceneBuilder
         registry.AddSprites(kit.Assets.Sprites.Library);
         foreach (var s in kit.Effects.All) registry.AddSprite(s);
         var pool = kit.Object<ObjectPoolController>("ObjectPool");
+
+        var localize = kit.Object<UI.Localize>("Localize");
+        localize.fonts = new[] { GameFonts.Default, GameFonts.Japanese };
+        localize.uFonts = new[] { GameFonts.Default, GameFonts.Japanese };
+        kit.Object<UI.TextParser>("TextParser");
 
         kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
         kit.Object<Data.PlayerData>("PlayerData");

@@ -25,8 +25,10 @@ internal sealed class SceneKit
         Engine = engine;
         Assets = GameAssets.Load(engine);
         Effects = EffectFrames.Paint(engine);
-        // Only the glyphs the screens can show are loaded, so start-up stays quick.
-        GameFonts.Load(engine, new[] { "0123456789M m/s NEW! FPS.-" });
+        // Only the glyphs the screens can show are loaded (every text of the string tables), so
+        // start-up stays quick and no language meets a missing glyph.
+        UI.TextParser.SetStringJsonDatas();
+        GameFonts.Load(engine, UI.TextParser.AllTexts().Append("0123456789M m/s NEW! FPS.-"));
         RootObject = new GameObject(engine, "GameScene", active: false);
     }
 
