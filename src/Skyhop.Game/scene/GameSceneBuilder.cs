@@ -55,6 +55,8 @@ internal static class GameSceneBuilder
         var ui = UiKit.Create(kit);
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
         new NitroBuilder(ui).Build(character);
+        var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
+        new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it
