@@ -35,6 +35,8 @@ public sealed class BootOptions
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The file operations of the saves; the disk when null.</summary>
+    public Skyhop.Engine.Services.IFileStore? Files { get; init; }
     /// <summary>The packed text resources (string tables, patterns); the game's own when null.</summary>
     public Skyhop.Engine.Services.ITextResources? TextResources { get; init; }
     /// <summary>Makes the handler behind every web call of the game (backup, online ranks); an in-process fake or a loopback server in tests; the network when null.</summary>
