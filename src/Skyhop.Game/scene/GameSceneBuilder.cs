@@ -34,8 +34,7 @@ internal static class GameSceneBuilder
         kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
         kit.Object<Data.PlayerData>("PlayerData");
         kit.Object<Screens.ResultControl>("ResultControl");
-        kit.Object<Online.SocialController>("SocialController");
-        kit.Object<Online.AchievementControl>("AchievementControl");
+        PlatformBuilder.Build(engine, kit.Root, options);
 
         new SoundBuilder(kit).Build();
         var world = new WorldBuilder(kit);

@@ -26,7 +26,7 @@ internal sealed class WorldBuilder
 
     public WorldBuilder(SceneKit kit) => _kit = kit;
 
-    /// <summary>The main camera at its home height, fitted to the screen, and the banner beside it.</summary>
+    /// <summary>The main camera at its home height, fitted to the screen.</summary>
     public CameraControl BuildCamera(DevicePlatform platform)
     {
         var go = new GameObject(Engine, "Main Camera", _kit.Root);
@@ -41,7 +41,6 @@ internal sealed class WorldBuilder
         fit.allCameras = new[] { cam };
         fit.mainCamera = cam;
         fit.platform = platform;
-        _kit.Object<Ads.BannerControl>("BannerControl");
         return control;
     }
 
