@@ -77,6 +77,8 @@ internal sealed partial class GameSceneBuilder
         BuildLaneAreas(camera, character);
         BuildHud(character);
         BuildNitro(character);
+        FloatingTextBuilder.Build(_engine, _root.Transform, camera.Transform);
+        if (_host.Options.DevMode) ToolkitShowcaseBuilder.Build(_engine, _uiRoot, camera.Transform, Art, _effects.Firework);
         Object<StandInStartControl>("StandInStart");
 
         var mainObject = _runControllerObject;
