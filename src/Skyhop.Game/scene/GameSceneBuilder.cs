@@ -64,8 +64,7 @@ internal sealed partial class GameSceneBuilder
         gameControl.isDevMode = _host.Options.DevMode;
         Object<Data.PlayerData>("PlayerData");
         Object<Screens.ResultControl>("ResultControl");
-        Object<Online.SocialController>("SocialController");
-        Object<Online.AchievementControl>("AchievementControl");
+        PlatformBuilder.Build(_engine, _root.Transform, _host.Options);
 
         BuildSound();
         var camera = BuildCamera();
@@ -77,6 +76,7 @@ internal sealed partial class GameSceneBuilder
         BuildLaneAreas(camera, character);
         BuildHud(character);
         BuildNitro(character);
+        BuildDialogs();
         FloatingTextBuilder.Build(_engine, _root.Transform, camera.Transform);
         if (_host.Options.DevMode) ToolkitShowcaseBuilder.Build(_engine, _uiRoot, camera.Transform, Art, _effects.Firework);
         Object<StandInStartControl>("StandInStart");
