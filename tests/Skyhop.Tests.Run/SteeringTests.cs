@@ -90,20 +90,6 @@ public class SteeringTests
     }
 
     [Fact]
-    public void A_key_after_a_tap_on_a_lane_area_is_not_undone_by_the_resting_pointer()
-    {
-        using var game = new GameTestHost();
-        var c = CharacterControl.current!;
-        Tap(game, SwipeController.current!.lanes[1]);
-        game.Host.StepFor(0.4f);
-        Assert.Equal(-0.36f, c.Transform.Position.X, 3);
-
-        PressKey(game, Key.Right);
-        game.Host.StepFor(0.4f);
-        Assert.Equal(0f, c.Transform.Position.X, 3);
-    }
-
-    [Fact]
     public void A_key_counts_from_where_a_drag_left_the_character()
     {
         using var game = new GameTestHost();
@@ -157,6 +143,28 @@ public class SteeringTests
         game.Step();
         game.Host.Input.KeyUp(key);
         game.Step();
+    }
+
+    [Fact]
+    public void After_a_lane_area_is_let_go_the_keys_steer_without_it_pulling_the_character_back()
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        var swipe = SwipeController.current!;
+        var at = CanvasOf(swipe.lanes[4].Transform.Position);
+        game.Host.Input.PointerDown(at.X, at.Y);
+        game.Step();
+        game.Host.Input.PointerUp(at.X, at.Y);
+        game.Host.StepFor(0.35f);
+        Assert.Equal(4, swipe.currentNum);
+
+        game.Host.Input.KeyDown(Key.Left);
+        game.Step();
+        game.Host.Input.KeyUp(Key.Left);
+        game.Host.StepFor(0.35f);
+
+        Assert.Equal(3, swipe.currentNum);
+        Assert.Equal(0.36f, c.Transform.Position.X, 3);
     }
 
     [Theory]
