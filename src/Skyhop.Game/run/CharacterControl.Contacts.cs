@@ -99,11 +99,13 @@ public sealed partial class CharacterControl
         _isEvastionTime = false;
         _spriteRenderer.Color = Color.White;
         _gridBackgroundControl.Reset();
-        _oldPostion = _transform.Position;
         _transform.KillTweens();
         _cameraPivot.KillTweens();
         _transform.Position = _originalPosition;
         _cameraPivot.Position = _originalCameraPivotPosition;
+        // Remembered after the move home, so the way home does not count as a step to the right:
+        // the idle character faces as at a fresh start.
+        _oldPostion = _transform.Position;
         _spriteRenderer.FlipX = false;
     }
 
