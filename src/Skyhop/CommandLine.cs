@@ -96,6 +96,10 @@ public static class CommandLine
                     NoValue();
                     o = o with { TextSample = true };
                     break;
+                case "--text-dialog":
+                    NoValue();
+                    o = o with { TextDialog = true };
+                    break;
                 case "--test-pattern":
                     NoValue();
                     o = o with { TestPattern = true };
