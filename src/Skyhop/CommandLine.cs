@@ -20,6 +20,7 @@ public static class CommandLine
           --dev                            developer mode: developer switches and the on-screen log
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
+          --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
           -h, --help                       show this help
 
         Controls: drag or click a lane to steer, Left/Right or A/D move one lane, Escape is back,
