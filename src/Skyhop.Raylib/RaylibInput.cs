@@ -27,6 +27,8 @@ public sealed class RaylibInput
         (KeyboardKey.P, Key.P),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F9, Key.F9),
     };
 
     private readonly InputState _input;

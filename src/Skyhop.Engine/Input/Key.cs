@@ -18,4 +18,6 @@ public enum Key
     P,
     F11,
     F12,
+    F5,
+    F9,
 }

@@ -62,9 +62,11 @@ internal sealed partial class GameSceneBuilder
 
         var gameControl = Object<GameControl>("GameControl");
         gameControl.isDevMode = _host.Options.DevMode;
+        gameControl.isTestServer = _host.Options.UseTestServer;
         Object<Data.PlayerData>("PlayerData");
         Object<Screens.ResultControl>("ResultControl");
-        PlatformBuilder.Build(_engine, _root.Transform, _host.Options);
+        var platform = PlatformBuilder.Build(_engine, _root.Transform, _host.Options);
+        BuildOnline(platform);
 
         BuildSound();
         var camera = BuildCamera();
