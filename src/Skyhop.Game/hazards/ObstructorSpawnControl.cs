@@ -212,9 +212,9 @@ public sealed class ObstructorSpawnControl : Component
     }
 
     /// <summary>
-    /// A pooled copy starts, and so first moves, only in the frame after it is first shown; until
-    /// then it would lag the camera by a frame of the fall. Showing every copy once, far below the
-    /// course, before the first jump makes each one move with the view from its very first frame.
+    /// A copy's first showing wakes it (it subscribes to costume changes and names its costume's
+    /// picture), which allocates. Showing every copy once, far below the course, as the scene comes
+    /// up pays for that before any fall, so a busy fall allocates nothing.
     /// </summary>
     private IEnumerator StartMovers(ObjectPoolController pool)
     {
