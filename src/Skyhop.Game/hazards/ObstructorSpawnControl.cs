@@ -61,7 +61,7 @@ public sealed class ObstructorSpawnControl : Component
         pool.Create(_warningArrowTemplate, 10, _warningArrowParent);
         pool.Create(_ObstructorTemplate, 20, _obstructorParent);
         pool.Create(_nitroItemTemplate, 20, _obstructorParent);
-        if (GameObject.ActiveInHierarchy) StartCoroutine(StartMovers(pool));
+        if (GameObject.ActiveInHierarchy) StartCoroutine(WarmCopies(pool));
     }
 
     public void Reset()
@@ -216,7 +216,7 @@ public sealed class ObstructorSpawnControl : Component
     /// picture), which allocates. Showing every copy once, far below the course, as the scene comes
     /// up pays for that before any fall, so a busy fall allocates nothing.
     /// </summary>
-    private IEnumerator StartMovers(ObjectPoolController pool)
+    private IEnumerator WarmCopies(ObjectPoolController pool)
     {
         var away = new Vector3(0, -10000f, 0);
         for (int i = 0; i < 20; i++)
