@@ -12,8 +12,8 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 internal sealed class DialogBuilder
 {
-    /// <summary>Panel depths: above every screen, the loading backdrop above the dialog.</summary>
-    public const int ToastDepth = 90, PopUpDepth = 100, LoadingDepth = 110;
+    /// <summary>Panel depths over every screen: toasts read even over a dialog's shade; loading covers all.</summary>
+    public const int PopUpDepth = 100, ToastDepth = 105, LoadingDepth = 110;
 
     private static readonly Color Plate = new(0.13f, 0.15f, 0.27f);
     private static readonly Color Rim = new(0.96f, 0.78f, 0.33f);
@@ -123,7 +123,7 @@ internal sealed class DialogBuilder
             var slotGo = new GameObject(_engine, "Toast" + (i + 1), go.Transform, active: false);
             slotGo.Transform.Position = new Vector3(360, 1010 - i * 90, 0);
             slotGo.AddComponent<UiPanel>().Depth = ToastDepth;
-            Box(slotGo, 640, 76, new Color(0.05f, 0.06f, 0.12f, 0.85f), 0);
+            Box(slotGo, 640, 76, new Color(0.05f, 0.06f, 0.12f, 0.94f), 0);
             var fade = slotGo.AddComponent<TweenAlpha>();
             fade.Enabled = false;
             fade.From = 0f;

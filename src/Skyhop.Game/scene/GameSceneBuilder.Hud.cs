@@ -54,6 +54,7 @@ internal sealed partial class GameSceneBuilder
     {
         var icons = new[] { Art("Coin_1"), Art("Gem_Ruby"), Art("Gem_Emerald"), Art("Gem_Amethyst") };
         new DialogBuilder(_engine, _uiRoot, GameFonts.Default).Build(icons);
+        if (_host.Options.DevMode) Object<DialogSampler>("DialogSampler");
     }
 
     private UiLabel Label(string name, Vector2 at, float size, Color color, Transform? parent = null)
