@@ -29,12 +29,19 @@ public sealed class BootOptions
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
     public bool DevMode { get; init; }
 
+    /// <summary>How the simulated ad networks behave; every load fills when null.</summary>
+    public Platform.AdSettings? Ads { get; init; }
+    /// <summary>How the simulated game service answers; a quick, working sign-in when null.</summary>
+    public Platform.GameServiceSettings? GameService { get; init; }
+
     /// <summary>Back ends; headless when null.</summary>
     public IRenderBackend? RenderBackend { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The file operations of the saves; the disk when null.</summary>
+    public Skyhop.Engine.Services.IFileStore? Files { get; init; }
     /// <summary>The packed text resources (string tables, patterns); the game's own when null.</summary>
     public Skyhop.Engine.Services.ITextResources? TextResources { get; init; }
     /// <summary>Makes the handler behind every web call of the game (backup, online ranks); an in-process fake or a loopback server in tests; the network when null.</summary>

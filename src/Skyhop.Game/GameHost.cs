@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
+            Files = options.Files,
             SystemLanguage = new SystemLanguage(options.SystemLanguage),
             TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
             HttpHandler = options.HttpHandler,

@@ -17,6 +17,8 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     /// <summary>Where the key–value store and the simulated device's files live; a fresh temporary folder when null.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The file operations of the key–value store and the game's saves; the disk when null.</summary>
+    public IFileStore? Files { get; init; }
     /// <summary>Opens store and social links; recorded, not opened, when null.</summary>
     public IUrlOpener? UrlOpener { get; init; }
     /// <summary>The device's language; the machine's UI culture when null.</summary>

@@ -6,6 +6,8 @@ public sealed partial class GameEngine
 {
     /// <summary>Where this engine keeps the key–value store and the simulated device's files.</summary>
     public string DataDirectory { get; private set; } = "";
+    /// <summary>The file operations saves go through (the disk unless the engine was built with another).</summary>
+    public IFileStore Files { get; private set; } = null!;
     /// <summary>The persistent key–value store; written on its Save() and when the application quits.</summary>
     public KeyValueStore KeyValues { get; private set; } = null!;
     /// <summary>The simulated phone's persistent-data and data paths.</summary>
@@ -40,7 +42,8 @@ public sealed partial class GameEngine
         // Without a data directory each engine gets its own temporary one, so tests never share a store.
         DataDirectory = Path.GetFullPath(options.DataDirectory
             ?? Path.Combine(Path.GetTempPath(), "skyhop-engine-" + Guid.NewGuid().ToString("N")));
-        KeyValues = new KeyValueStore(DataDirectory, Log);
+        Files = options.Files ?? DiskFileStore.Instance;
+        KeyValues = new KeyValueStore(DataDirectory, Log, Files);
         Documents = new DocumentsDirectory(DataDirectory);
         TextResources = options.TextResources ?? new EmbeddedTextResources();
         UrlOpener = options.UrlOpener ?? new RecordingUrlOpener();

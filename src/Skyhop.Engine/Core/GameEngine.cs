@@ -28,9 +28,6 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyed = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<CanvasDrawable> _canvas = new();
-    private readonly List<Renderer> _drawBatch = new();
     private readonly List<CanvasDrawable> _canvasBatch = new();
     private readonly List<Camera> _cameraBatch = new();
     private readonly HashSet<AudioClip> _loadedClips = new();
@@ -113,23 +110,13 @@ public sealed partial class GameEngine : IDisposable
         Physics.ReportContacts();
         Lifecycle.RunStarts();
 
-        int count = Components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = Components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
-        }
+        RunPass(_updates, late: false);
 
         UpdateTweens(dt, real);
         Routines.ResumeFrame(dt, real);
         Invokes.Run(dt);
 
-        count = Components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = Components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
-        }
+        RunPass(_lateUpdates, late: true);
 
         Draw();
         Audio.Update(real);
@@ -219,6 +206,7 @@ public sealed partial class GameEngine : IDisposable
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            SyncListed(c);
             if (c.Awoken) c.OnDestroy();
             Unregister(c);
         }
@@ -242,8 +230,6 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Register(col); break;
             case Camera cam: _cameras.Add(cam); break;
-            case Renderer r: _renderers.Add(r); break;
-            case CanvasDrawable d: _canvas.Add(d); break;
         }
     }
 
@@ -253,8 +239,6 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Unregister(col); break;
             case Camera cam: _cameras.Remove(cam); break;
-            case Renderer r: _renderers.Remove(r); break;
-            case CanvasDrawable d: _canvas.Remove(d); break;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Skyhop.Tests.Engine.Core;
 public class MainThreadQueueTests
 {
     [Fact]
-    public async Task WorkPostedFromOtherThreadsRunsOnTheGameThreadAfterInputAndBeforeContactsInPostOrder()
+    public async Task Work_posted_from_other_threads_runs_on_the_game_thread_after_input_and_before_contacts_in_post_order()
     {
         var log = new List<string>();
         var engine = new GameEngine();
@@ -50,7 +50,7 @@ public class MainThreadQueueTests
     }
 
     [Fact]
-    public void WorkPostedWhileTheQueueDrainsWaitsForTheNextFrame()
+    public void Work_posted_while_the_queue_drains_waits_for_the_next_frame()
     {
         var engine = new GameEngine();
         var log = new List<string>();
@@ -64,7 +64,7 @@ public class MainThreadQueueTests
     }
 
     [Fact]
-    public void WorkThatThrowsLeavesTheRestQueuedForTheNextFrame()
+    public void Work_that_throws_leaves_the_rest_queued_for_the_next_frame()
     {
         var engine = new GameEngine();
         var log = new List<string>();
@@ -82,7 +82,7 @@ public class MainThreadQueueTests
     }
 
     [Fact]
-    public async Task AnAwaitStartedInPostedWorkComesBackOnTheGameThreadInALaterFrame()
+    public async Task An_await_started_in_posted_work_comes_back_on_the_game_thread_in_a_later_frame()
     {
         var engine = new GameEngine();
         var gate = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -122,7 +122,7 @@ public class MainThreadQueueTests
     private sealed class FakeShareSheet : IShareSheet { public string Name => "fake"; }
 
     [Fact]
-    public async Task WebCallsAndDeviceServicesGoThroughTheBackEndsTheEngineWasBuiltWith()
+    public async Task Web_calls_and_device_services_go_through_the_back_ends_the_engine_was_built_with()
     {
         var handler = new FakeHandler();
         var services = new PlatformServices().Set<IShareSheet>(new FakeShareSheet());

@@ -43,7 +43,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheCanvasSizeTheEngineIsBuiltWithSetsTheScreenTheCamerasAndTheFrameClip()
+    public void The_canvas_size_the_engine_is_built_with_sets_the_screen_the_cameras_and_the_frame_clip()
     {
         var backend = new SizeNotingBackend();
         var engine = new GameEngine(new EngineOptions { RenderBackend = backend, CanvasWidth = 400, CanvasHeight = 200 });
