@@ -29,7 +29,7 @@ internal sealed partial class GameSceneBuilder
         var speed = Label("SpeedInfo", new Vector2(360, 236), 28, new Color(1, 1, 1, 0.85f));
         var speedInfo = speed.GameObject.AddComponent<SpeedInfo>();
         speedInfo._characterControl = character;
-        speedInfo._label = speed;
+        speedInfo._label = speed.GameObject.AddComponent<ZoLabel>();
 
         var badge = new GameObject(_engine, "NewRecord", _uiRoot, active: false);
         badge.Transform.Position = new Vector3(580, 182, 0);
@@ -43,7 +43,6 @@ internal sealed partial class GameSceneBuilder
         text.Depth = 11;
         _newRecordBadge = badge;
 
-        BuildSaveProblemNotice();
 
         if (_host.Options.DevMode)
         {
@@ -52,29 +51,13 @@ internal sealed partial class GameSceneBuilder
         }
     }
 
-    /// <summary>The save-trouble notice: a dark plate with one line under the read-outs, over the run.</summary>
-    private void BuildSaveProblemNotice()
-    {
-        var holder = new GameObject(_engine, nameof(SaveProblemNotice), _uiRoot);
-        var plate = new GameObject(_engine, "SaveProblemPlate", holder.Transform);
-        plate.Transform.Position = new Vector3(360, 330, 0);
-        var back = plate.AddComponent<UiSprite>();
-        back.Width = 680;
-        back.Height = 64;
-        back.Color = new Color(0.1f, 0.08f, 0.12f, 0.88f);
-        back.Depth = 40;
-        var text = Label("SaveProblemText", new Vector2(360, 330), 24, new Color(1f, 0.85f, 0.4f), plate.Transform);
-        text.Depth = 41;
-        var notice = holder.AddComponent<SaveProblemNotice>();
-        notice._plate = plate;
-        notice._label = text;
-    }
-
     /// <summary>The back stack, the pop-up, the toast slots and the loading backdrop, over every screen.</summary>
     private void BuildDialogs()
     {
         var icons = new[] { Art("Coin_1"), Art("Gem_Ruby"), Art("Gem_Emerald"), Art("Gem_Amethyst") };
         new DialogBuilder(_engine, _uiRoot, GameFonts.Default).Build(icons);
+        // Save trouble goes up as a toast.
+        Object<SaveProblemNotice>(nameof(SaveProblemNotice));
         if (_host.Options.DevMode) Object<DialogSampler>("DialogSampler");
     }
 
