@@ -19,10 +19,8 @@ internal static class LaneRiser
     /// <summary>Moves one frame; true when the object is now beyond the top of the view by <paramref name="margin"/> of its height.</summary>
     public static bool Step(Transform t, CharacterControl character, CameraControl? camera, float speed, float margin)
     {
-        float dt = t.GameObject.Engine.Time.DeltaTime;
-        float s = character.isFalling ? 1f : -1f;
         var p = t.Position;
-        p.Y += character.jumpVelocity * dt + s * speed * dt;
+        p.Y += CharacterDrift.Offset(character, speed, t.GameObject.Engine.Time.DeltaTime);
         t.Position = p;
         if (camera is null) return false;
         var cam = camera.camera;
@@ -33,10 +31,4 @@ internal static class LaneRiser
 
     /// <summary>The run controller's level, or 1 before there is one.</summary>
     public static int Level => MainController.current?.level ?? 1;
-
-    /// <summary>Raises every binding of a scene event list, in order.</summary>
-    public static void Raise(List<Action> bindings)
-    {
-        for (int i = 0; i < bindings.Count; i++) bindings[i]();
-    }
 }

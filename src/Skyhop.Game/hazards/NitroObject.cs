@@ -12,7 +12,7 @@ public sealed class NitroObject : Component
     public CharacterControl? _characterControl;
     public CameraControl? _cameraControl;
     public float spriteHeightScreenHalfSize = 0.36f;
-    public readonly List<Action> onCameraOut = new();
+    public readonly SceneEvent onCameraOut = new();
     private float _speed;
 
     public float speed => _speed;
@@ -28,6 +28,6 @@ public sealed class NitroObject : Component
         var character = _characterControl;
         if (character is null || character.isDie) return;
         _speed = LaneRiser.Speed(LaneRiser.Level);
-        if (LaneRiser.Step(Transform, character, _cameraControl, _speed, spriteHeightScreenHalfSize)) LaneRiser.Raise(onCameraOut);
+        if (LaneRiser.Step(Transform, character, _cameraControl, _speed, spriteHeightScreenHalfSize)) onCameraOut.Invoke();
     }
 }

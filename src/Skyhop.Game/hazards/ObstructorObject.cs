@@ -14,7 +14,7 @@ public sealed class ObstructorObject : Component
     /// <summary>How far past the top edge it must be, in fractions of the view's height.</summary>
     public float spriteHeightScreenHalfSize = 0.36f;
     /// <summary>Raised every frame the obstacle is out of view; the scene binds its return to the pool.</summary>
-    public readonly List<Action> onCameraOut = new();
+    public readonly SceneEvent onCameraOut = new();
     private float _speed;
 
     public float speed => _speed;
@@ -31,6 +31,6 @@ public sealed class ObstructorObject : Component
         var character = _characterControl;
         if (character is null || character.isDie) return;
         _speed = LaneRiser.Speed(LaneRiser.Level);
-        if (LaneRiser.Step(Transform, character, _cameraControl, _speed, spriteHeightScreenHalfSize)) LaneRiser.Raise(onCameraOut);
+        if (LaneRiser.Step(Transform, character, _cameraControl, _speed, spriteHeightScreenHalfSize)) onCameraOut.Invoke();
     }
 }
