@@ -47,6 +47,8 @@ public sealed class SaveProblemNotice : Component
             _plate.SetActive(false);
         }
         if (!SaveProblems.TryTakeNext(out var text)) return;
+        // The text is in the player's language; so is its font (Japanese has its own).
+        if (Localize.current is { uFonts.Length: > 0 }) _label.Font = Localize.uFont;
         _label.Text = text;
         _left = ShowSeconds;
         _plate.SetActive(true);
