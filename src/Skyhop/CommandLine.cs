@@ -18,6 +18,9 @@ public static class CommandLine
           --data-dir DIR                   where saves live (default: {LaunchOptions.DefaultDataDirectory})
           --seed N                         seed of the game's random draws
           --dev                            developer mode: developer switches and the on-screen log
+          --ads always|never|flaky         how the simulated ad networks fill (default: always)
+          --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
+                                   achievements or share once the launch has settled
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           -h, --help                       show this help
@@ -83,6 +86,15 @@ public static class CommandLine
                     NoValue();
                     o = o with { DevMode = true };
                     break;
+                case "--ads":
+                    o = o with { Ads = ParseAds(Value()) };
+                    break;
+                case "--dev-open":
+                    string page = Value();
+                    if (Array.IndexOf(Skyhop.Game.Platform.PlatformDevPanel.Actions, page) < 0)
+                        throw new FormatException($"--dev-open opens one of {string.Join(", ", Skyhop.Game.Platform.PlatformDevPanel.Actions)}, not '{page}'.");
+                    o = o with { DevOpen = page };
+                    break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };
                     break;
@@ -104,6 +116,7 @@ public static class CommandLine
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option '{name}'." : $"unexpected argument '{arg}'.");
             }
         }
+        if (o.DevOpen is not null && !o.DevMode) throw new FormatException("--dev-open needs --dev.");
         return o;
     }
 
@@ -113,6 +126,14 @@ public static class CommandLine
         "ios" => DevicePlatform.IOS,
         "desktop" => DevicePlatform.Desktop,
         _ => throw new FormatException($"--platform must be android, ios or desktop, not '{value}'."),
+    };
+
+    private static Skyhop.Game.Platform.AdPreset ParseAds(string value) => value switch
+    {
+        "always" => Skyhop.Game.Platform.AdPreset.always,
+        "never" => Skyhop.Game.Platform.AdPreset.never,
+        "flaky" => Skyhop.Game.Platform.AdPreset.flaky,
+        _ => throw new FormatException($"--ads must be always, never or flaky, not '{value}'."),
     };
 
     private static string ParseLanguage(string value)

@@ -11,6 +11,10 @@ public sealed record LaunchOptions
     public string DataDirectory { get; init; } = DefaultDataDirectory;
     public int? Seed { get; init; }
     public bool DevMode { get; init; }
+    /// <summary>How the simulated ad networks behave.</summary>
+    public Skyhop.Game.Platform.AdPreset Ads { get; init; } = Skyhop.Game.Platform.AdPreset.always;
+    /// <summary>Developer mode: a service page to open at start.</summary>
+    public string? DevOpen { get; init; }
     /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame.</summary>

@@ -34,7 +34,7 @@ internal static class GameSceneBuilder
         kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
         kit.Object<Data.PlayerData>("PlayerData");
         kit.Object<Screens.ResultControl>("ResultControl");
-        PlatformBuilder.Build(engine, kit.Root, options);
+        var phone = PlatformBuilder.Build(engine, kit.Root, options);
 
         new SoundBuilder(kit).Build();
         var world = new WorldBuilder(kit);
@@ -56,6 +56,7 @@ internal static class GameSceneBuilder
         new NitroBuilder(ui).Build(character);
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
         new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it
