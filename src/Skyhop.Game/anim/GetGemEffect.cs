@@ -16,8 +16,9 @@ public sealed class GetGemEffect : PooledObject
 
     public void Init(GemType type)
     {
+        // Choosing the animation already plays it from its first frame; playing it again would
+        // start from the second.
         _spriteAnimator.SetAnim(_playKey);
-        _spriteAnimator.playAnim();
         var renderer = _spriteAnimator.spriteRenderer;
         if (renderer is null) return;
         switch (type)
