@@ -84,7 +84,7 @@ public sealed class ServiceScreen : Component
             var row = rows[i];
             rowRanks[i].Text = row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
             rowNames[i].Text = row.Name;
-            rowScores[i].Text = NumberFormat.longString(row.Score) + " M";
+            rowScores[i].Text = row.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " M";
             rowPlates[i].Color = row.IsPlayer ? playerPlate : plate;
         }
     }

@@ -1,7 +1,7 @@
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Services;
-using Skyhop.Engine.UI;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Platform;
 
@@ -12,7 +12,7 @@ namespace Skyhop.Game.Platform;
 public sealed class ShareSheet : Component
 {
     public GameObject? screen;
-    public UiLabel? textLabel, linkLabel;
+    public ZoLabel? textLabel, linkLabel;
     public GameObject? copiedMark;
 
     private readonly BackKeyHold _back = new();
@@ -27,8 +27,8 @@ public sealed class ShareSheet : Component
     {
         Text = text;
         Link = link;
-        if (textLabel is not null) textLabel.Text = text;
-        if (linkLabel is not null) linkLabel.Text = link;
+        if (textLabel is not null) textLabel.text = text;
+        if (linkLabel is not null) linkLabel.text = link;
         copiedMark?.SetActive(false);
         _back.Hold();
         _openedFrame = Engine.Time.FrameCount;

@@ -217,8 +217,8 @@ internal sealed class OverlayBuilder
         sheet.screen = screen;
         var card = Child(_engine, screen, "Card", 0, 380);
         Box(card, 680, 420, Plate, 1);
-        sheet.textLabel = Label(_engine, card, "Text", 0, -130, 44, 620, Gold, _font).label;
-        sheet.linkLabel = Label(_engine, card, "Link", 0, -50, 22, 640, Color.White, _font).label;
+        sheet.textLabel = Label(_engine, card, "Text", 0, -130, 44, 620, Gold, _font);
+        sheet.linkLabel = Label(_engine, card, "Link", 0, -50, 22, 620, Color.White, _font);
         var (_, copy) = Button(_engine, card, "Copy", -150, 90, 260, 84, new Color(0.3f, 0.56f, 0.92f), sheet.Copy, _font);
         copy.textUnit = TextUnit.GetTextUnit(StringFileName.defaults, "copy");
         var (_, close) = Button(_engine, card, "Close", 150, 90, 260, 84, Grey, sheet.Close, _font);
