@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public Skyhop.Game.Platform.AdPreset Ads { get; init; } = Skyhop.Game.Platform.AdPreset.always;
     /// <summary>Developer mode: a service page to open at start.</summary>
     public string? DevOpen { get; init; }
+    /// <summary>The game server's base address, ending in "/".</summary>
+    public string ServerAddress { get; init; } = BootOptions.DefaultServerAddress;
+    /// <summary>The test server's base address; set, it also switches the developer test-server switch on.</summary>
+    public string? TestServerAddress { get; init; }
     /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame.</summary>

@@ -31,10 +31,13 @@ internal static class GameSceneBuilder
         localize.uFonts = new[] { GameFonts.Default, GameFonts.Japanese };
         kit.Object<UI.TextParser>("TextParser");
 
-        kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
+        var gameControl = kit.Object<GameControl>("GameControl");
+        gameControl.isDevMode = options.DevMode;
+        gameControl.isTestServer = options.UseTestServer;
         kit.Object<Data.PlayerData>("PlayerData");
         kit.Object<Screens.ResultControl>("ResultControl");
         var phone = PlatformBuilder.Build(engine, kit.Root, options);
+        OnlineBuilder.Build(kit, options, phone);
 
         new SoundBuilder(kit).Build();
         var world = new WorldBuilder(kit);
