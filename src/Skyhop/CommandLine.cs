@@ -99,6 +99,7 @@ public static class CommandLine
                     if (Array.IndexOf(Skyhop.Game.Platform.PlatformDevPanel.Actions, page) < 0)
                         throw new FormatException($"--dev-open opens one of {string.Join(", ", Skyhop.Game.Platform.PlatformDevPanel.Actions)}, not '{page}'.");
                     o = o with { DevOpen = page };
+                    break;
                 case "--server":
                     o = o with { ServerAddress = ParseServer(name, Value()) };
                     break;
