@@ -29,8 +29,11 @@ internal static class Widgets
         return box;
     }
 
-    /// <summary>A label on a new child; <paramref name="maxWidth"/> &gt; 0 shrinks a text too wide for it.</summary>
-    public static ZoLabel Label(GameEngine engine, GameObject parent, string name, float x, float y, float size, float maxWidth, Color color, FontHandle font, int depth = 6)
+    /// <summary>
+    /// A label on a new child. With <paramref name="maxWidth"/> &gt; 0 it gets a box that wide and one
+    /// line high (or <paramref name="boxHeight"/>): a longer text wraps, then draws smaller to fit.
+    /// </summary>
+    public static ZoLabel Label(GameEngine engine, GameObject parent, string name, float x, float y, float size, float maxWidth, Color color, FontHandle font, int depth = 6, float boxHeight = 0)
     {
         var go = Child(engine, parent, name, x, y);
         var label = go.AddComponent<UiLabel>();
@@ -38,9 +41,14 @@ internal static class Widgets
         label.FontSize = size;
         label.Color = color;
         label.Depth = depth;
-        var zo = go.AddComponent<ZoLabel>();
-        zo.maxWidth = maxWidth;
-        return zo;
+        if (maxWidth > 0)
+        {
+            label.AutoSize = false;
+            label.Width = maxWidth;
+            label.Height = boxHeight > 0 ? boxHeight : size * 1.25f;
+            label.Overflow = LabelOverflow.Shrink;
+        }
+        return go.AddComponent<ZoLabel>();
     }
 
     /// <summary>A flat button of one colour with a caption; a click runs <paramref name="click"/>.</summary>
