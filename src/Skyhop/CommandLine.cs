@@ -24,6 +24,7 @@ public static class CommandLine
           --test-server URL                with --dev, send web requests to this server instead
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
+          --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
           -h, --help                       show this help
 
         Controls: drag or click a lane to steer, Left/Right or A/D move one lane, Escape is back,
@@ -105,6 +106,10 @@ public static class CommandLine
                 case "--text-sample":
                     NoValue();
                     o = o with { TextSample = true };
+                    break;
+                case "--text-dialog":
+                    NoValue();
+                    o = o with { TextDialog = true };
                     break;
                 case "--test-pattern":
                     NoValue();

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public bool TestPattern { get; init; }
     /// <summary>Developer's panel of string-table texts in the current language, over the game.</summary>
     public bool TextSample { get; init; }
+    /// <summary>Developer's look at a pop-up and a toast in the current language.</summary>
+    public bool TextDialog { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "skyhop");

@@ -64,6 +64,7 @@ public static class Program
             });
             if (options.TestPattern) TestPattern.Add(host.Engine);
             else if (options.TextSample) TextSample.Add(host.Engine);
+            if (options.TextDialog && !options.TestPattern) TextDialogSample.Add(host.Engine);
 
             window.Run(host.Engine, options.Frames);
 
