@@ -30,35 +30,55 @@ public sealed class BackupWindowTests : IDisposable
         var address = server.Urls.Single() + "/";
         Gold(setTo: 500);
 
-        // Signed in about a second after the start; F5 backs up, then the game runs out its frames.
-        var backup = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --dev --data-dir '{_game}' --server '{address}' --frames 480 &
+        // F5 until the server holds the backup (the sign-in comes about a second after the start,
+        // and a loaded machine draws slowly); the test says so through a file.
+        var stored = Path.Combine(_server, "stored");
+        var backupRun = Task.Run(() => SkyhopRun.UnderXvfb($"""
+            $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
-            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 3
-            xdotool windowfocus --sync "$wid"; xdotool key --delay 100 F5
-            wait $game
-            """, timeoutSeconds: 120);
-        Assert.True(backup.ExitCode == 0, backup.ToString());
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            for i in $(seq 1 40); do
+              xdotool windowfocus --sync "$wid"; xdotool key --delay 100 F5
+              for j in $(seq 1 30); do [ -f '{stored}' ] && break 2; sleep 0.1; done
+            done
+            kill $game; wait $game || true
+            """, timeoutSeconds: 240));
+        var until = DateTime.UtcNow.AddSeconds(200);
+        while (!backupRun.IsCompleted && BackupCount() == 0 && DateTime.UtcNow < until) await Task.Delay(100);
+        var backedUp = BackupCount();
+        File.WriteAllText(stored, "");
+        var backup = await backupRun;
+        Assert.True(backedUp > 0, "no backup reached the server: " + backup);
 
         Gold(setTo: 9_999); // played on after the backup
 
-        // F9 asks; Enter says yes; the restore ends the game by itself.
+        // F9 asks, Enter says yes; the restore ends the game by itself. Asked again until it does.
         var restore = SkyhopRun.UnderXvfb($"""
             $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
-            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 3
-            xdotool windowfocus --sync "$wid"; xdotool key --delay 100 F9
-            sleep 1.5
-            xdotool key --delay 100 Return
-            for i in $(seq 1 200); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            for i in $(seq 1 30); do
+              xdotool windowfocus --sync "$wid" 2>/dev/null && xdotool key --delay 100 F9 || true
+              sleep 1
+              xdotool key --delay 100 Return 2>/dev/null || true
+              for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done
+            done
             if kill -0 $game 2>/dev/null; then echo "script: the game did not end after the restore"; kill $game; fi
             wait $game
-            """, timeoutSeconds: 120);
+            """, timeoutSeconds: 240);
 
         Assert.True(restore.ExitCode == 0 && !restore.Stdout.Contains("did not end"), restore.ToString());
         Assert.Equal(500, Gold());
+    }
+
+    private long BackupCount()
+    {
+        var file = Path.Combine(_server, Skyhop.Server.Storage.SqliteBackupStore.FileName);
+        using var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM backups";
+        return (long)cmd.ExecuteScalar()!;
     }
 
     public void Dispose()
