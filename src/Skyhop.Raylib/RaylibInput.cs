@@ -25,8 +25,11 @@ public sealed class RaylibInput
         (KeyboardKey.W, Key.W),
         (KeyboardKey.S, Key.S),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F9, Key.F9),
     };
 
     private readonly InputState _input;

@@ -53,6 +53,9 @@ public static class Program
                 Platform = options.Platform,
                 Language = options.Language,
                 DevMode = options.DevMode,
+                ServerAddress = options.ServerAddress,
+                TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
+                UseTestServer = options.TestServerAddress is not null,
                 BuildGameScene = !options.TestPattern,
                 RenderBackend = window.Renderer,
                 Audio = window.Audio,
@@ -61,6 +64,7 @@ public static class Program
             });
             if (options.TestPattern) TestPattern.Add(host.Engine);
             else if (options.TextSample) TextSample.Add(host.Engine);
+            if (options.TextDialog && !options.TestPattern) TextDialogSample.Add(host.Engine);
 
             window.Run(host.Engine, options.Frames);
 

@@ -18,4 +18,10 @@ public enum Key
     P,
     F11,
     F12,
+    /// <summary>Developer mode: the effects showcase.</summary>
+    F2,
+    /// <summary>Developer mode: back the save up.</summary>
+    F5,
+    /// <summary>Developer mode: restore the save.</summary>
+    F9,
 }

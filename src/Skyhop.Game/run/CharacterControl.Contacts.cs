@@ -130,10 +130,18 @@ public sealed partial class CharacterControl
         var tag = other.GameObject.Tag;
         if (tag == _obstructorTag && !_isEvastionTime)
         {
-            if (_isShield) isShield = false;
+            if (_isShield) BreakShield();
             else Hit(other);
         }
         OnPickupContact(other, tag);
+    }
+
+    /// <summary>The shield takes the hit in the character's place: it goes, with a "-1" over the character's head.</summary>
+    private void BreakShield()
+    {
+        isShield = false;
+        var p = _transform.Position;
+        TextObjectPool.current?.ShowDamage(new Vector3(p.X, p.Y + characterSize.Y * 1.5f, 0), 1);
     }
 
     private void Hit(Collider2D obstacle)

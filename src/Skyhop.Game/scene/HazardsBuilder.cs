@@ -40,14 +40,15 @@ internal sealed class HazardsBuilder
         var arrowParent = new GameObject(Engine, "WarningArrowParent", camera.Transform);
         arrowParent.Transform.LocalPosition = new Vector3(0, WarningParentLocalY, 10);
         var obstructorParent = new GameObject(Engine, "Obstructors", _kit.Root);
+        var risers = obstructorParent.AddComponent<LaneRiserGroup>();
 
         spawner._warningEXParent = exParent.Transform;
         spawner._warningArrowParent = arrowParent.Transform;
         spawner._obstructorParent = obstructorParent.Transform;
         spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", WarningExFrames, 29, 32, exParent.Transform);
         spawner._warningArrowTemplate = WarningTemplate<WarningArrow>("WarningArrow", "WN_Arrow_", WarningArrowFrames, 29 * 9, 44, arrowParent.Transform);
-        spawner._ObstructorTemplate = ObstructorTemplate(character, camera, obstructorParent.Transform);
-        spawner._nitroItemTemplate = NitroTemplate(character, camera, obstructorParent.Transform);
+        spawner._ObstructorTemplate = ObstructorTemplate(character, camera, risers);
+        spawner._nitroItemTemplate = NitroTemplate(character, camera, risers);
         return spawner;
     }
 
@@ -69,7 +70,8 @@ internal sealed class HazardsBuilder
         }, parent);
     }
 
-    private Obstructor ObstructorTemplate(CharacterControl character, CameraControl camera, Transform parent) =>
+    /// <summary>Obstacles and nitro pick-ups are copied under the object that moves them all.</summary>
+    private Obstructor ObstructorTemplate(CharacterControl character, CameraControl camera, LaneRiserGroup risers) =>
         Engine.CreateTemplate(p =>
         {
             var go = new GameObject(Engine, "Obstructor", p, active: false) { Tag = "Obstructor" };
@@ -82,11 +84,12 @@ internal sealed class HazardsBuilder
             var mover = go.AddComponent<ObstructorObject>();
             mover._characterControl = character;
             mover._cameraControl = camera;
+            mover._group = risers;
             mover.onCameraOut.Add(look.Deactive);
             return look;
-        }, parent);
+        }, risers.Transform);
 
-    private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, Transform parent)
+    private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, LaneRiserGroup risers)
     {
         var sprite = _kit.Art("IT_Nitro");
         return Engine.CreateTemplate(p =>
@@ -101,8 +104,9 @@ internal sealed class HazardsBuilder
             var mover = go.AddComponent<NitroObject>();
             mover._characterControl = character;
             mover._cameraControl = camera;
+            mover._group = risers;
             mover.onCameraOut.Add(item.Deactive);
             return item;
-        }, parent);
+        }, risers.Transform);
     }
 }
