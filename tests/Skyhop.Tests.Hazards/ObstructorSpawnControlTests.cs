@@ -212,6 +212,29 @@ public class ObstructorSpawnControlTests
     }
 
     [Fact]
+    public void An_arrow_picture_covers_the_five_lanes_exactly_whichever_lane_it_marks()
+    {
+        using var game = new GameTestHost();
+        var pool = ObjectPoolController.instance!;
+        var cam = CameraControl.current!.camera;
+        var backend = (Skyhop.Engine.Rendering.HeadlessRenderBackend)game.Host.Engine.RenderBackend;
+        float left = cam.WorldToScreenPoint(new Vector3(Lanes[0] - 0.18f, 0, 0)).X;
+        float right = cam.WorldToScreenPoint(new Vector3(Lanes[4] + 0.18f, 0, 0)).X;
+        for (int lane = 0; lane < 5; lane++)
+        {
+            var arrow = pool.Activate<WarningArrow>();
+            arrow.Transform.LocalPosition = ObstructorSpawnControl.current!.obstructorSpawnPostion[lane];
+            arrow.MarkLane(lane);
+            game.Step();
+            var sprite = arrow.spriteAnimator.spriteRenderer!.Sprite!;
+            var drawn = Assert.Single(backend.LastFrame, d => d.Kind == Skyhop.Engine.Rendering.DrawKind.Sprite && d.Source.Equals(sprite.Rect));
+            Assert.Equal(left, drawn.Dest.X, 1);
+            Assert.Equal(right, drawn.Dest.XMax, 1);
+            arrow.Deactive();
+        }
+    }
+
+    [Fact]
     public void An_arrow_with_every_lane_held_shows_nothing()
     {
         using var game = new GameTestHost();

@@ -164,6 +164,7 @@ public sealed class ObstructorSpawnControl : Component
         int lane = _obstructorSpawnOrder[index];
         _obstructorSpawnOrder.RemoveAt(index);
         warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
+        warning.MarkLane(lane);
         animator.AnimationSpeed = WarningSpeed(CurrentLevel);
 
         while (animator.currentFrame != NitroFrame)
