@@ -8,6 +8,8 @@ public static class Program
         ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
         ["run"] = ("per-frame cost and allocation of a jump in steady play, headless", RunBench.Run),
         ["busy-fall"] = ("per-frame cost and allocation of a fall at level 7, headless", RunBench.BusyFall),
+        ["contacts"] = ("the contact pass at 36 to 3,000 active colliders, headless", ScalingBench.Contacts),
+        ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 

@@ -34,7 +34,7 @@ public static class StartupBench
             {
                 DataDirectory = dir,
                 Seed = 7,
-                Renderer = window.Renderer,
+                RenderBackend = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),
             });

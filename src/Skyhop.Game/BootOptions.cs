@@ -16,19 +16,33 @@ public sealed class BootOptions
     public string? OsVersion { get; init; }
     /// <summary>The save key (16, 24 or 32 bytes of UTF-8); the built-in key when null. Saves are readable only with the key they were written with.</summary>
     public string? SaveKey { get; init; }
-    /// <summary>Overrides the system language (a language code such as "en" or "ko"); null follows the system.</summary>
+    /// <summary>
+    /// The language to play in (a code such as "en", "ko", "ja", "zh-Hant" or a string-table column
+    /// such as "kr"); it replaces the stored choice. Null keeps the stored choice, or on a first
+    /// start derives it from the device's language.
+    /// </summary>
     public string? Language { get; init; }
+    /// <summary>The device's language code ("ja", "fr-FR"); the machine's UI culture when null.</summary>
+    public string? SystemLanguage { get; init; }
     /// <summary>False boots an empty scene (the window's test picture draws alone).</summary>
     public bool BuildGameScene { get; init; } = true;
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
     public bool DevMode { get; init; }
 
     /// <summary>Back ends; headless when null.</summary>
-    public IRenderBackend? Renderer { get; init; }
+    public IRenderBackend? RenderBackend { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IClock? Clock { get; init; }
     public Action<string>? Log { get; init; }
     public Skyhop.Engine.Services.IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The file operations of the saves; the disk when null.</summary>
+    public Skyhop.Engine.Services.IFileStore? Files { get; init; }
+    /// <summary>The packed text resources (string tables, patterns); the game's own when null.</summary>
+    public Skyhop.Engine.Services.ITextResources? TextResources { get; init; }
+    /// <summary>Makes the handler behind every web call of the game (backup, online ranks); an in-process fake or a loopback server in tests; the network when null.</summary>
+    public Func<HttpMessageHandler>? HttpHandler { get; init; }
+    /// <summary>The device's services (game services, ads, share sheet) by interface; none when null.</summary>
+    public Skyhop.Engine.Services.PlatformServices? PlatformServices { get; init; }
 
     /// <summary>The OS description the launch runs with.</summary>
     internal string EffectiveOsVersion => OsVersion ?? Platform switch

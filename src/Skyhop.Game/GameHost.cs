@@ -19,22 +19,33 @@ public sealed class GameHost : IDisposable
     private GameHost(BootOptions options)
     {
         Options = options;
+        UI.Local? language = null;
+        if (options.Language is not null)
+            language = UI.Localize.TryParseCode(options.Language, out var chosen) ? chosen
+                : throw new ArgumentException($"'{options.Language}' is not one of the game's languages.", nameof(options));
         Directory.CreateDirectory(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions
         {
-            Renderer = options.Renderer,
+            RenderBackend = options.RenderBackend,
             Audio = options.Audio,
             Clock = options.Clock,
             Log = options.Log,
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
-            SystemLanguage = new SystemLanguage(options.Language),
-            TextResources = new EmbeddedTextResources(typeof(GameHost).Assembly),
+            Files = options.Files,
+            SystemLanguage = new SystemLanguage(options.SystemLanguage),
+            TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
+            HttpHandler = options.HttpHandler,
+            PlatformServices = options.PlatformServices,
         });
         Input = new GameInput(Engine.Input);
+        Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
+        UI.Localize.Configure(Engine);
+        // Nothing listens yet: storing the choice is all a change needs before the scene exists.
+        if (language is { } l) Engine.KeyValues.SetString(UI.Localize.currentLanKey, l.ToString());
         // The save store exists before anything of the scene can read a stored value.
         new GameObject(Engine, nameof(SaveData)).AddComponent<SaveData>();
     }

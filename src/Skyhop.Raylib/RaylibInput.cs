@@ -46,7 +46,7 @@ public sealed class RaylibInput
     public void Poll(Letterbox box)
     {
         var canvas = box.ToCanvas(Raylib_cs.Raylib.GetMousePosition());
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && !_touching && Letterbox.OnCanvas(canvas))
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && !_touching && box.OnCanvas(canvas))
         {
             // A press on a bar beside the canvas is no touch: a phone has no screen there.
             _touching = true;
@@ -55,7 +55,7 @@ public sealed class RaylibInput
         }
         else if (_touching && !Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            var at = Letterbox.ClampToCanvas(canvas);
+            var at = box.ClampToCanvas(canvas);
             _touching = false;
             _input.QueuePointerUp(at.X, at.Y);
             _last = at;
@@ -63,7 +63,7 @@ public sealed class RaylibInput
         else if (_touching && canvas != _last)
         {
             // A touch screen has no hover: the pointer only moves while a finger is down.
-            var at = Letterbox.ClampToCanvas(canvas);
+            var at = box.ClampToCanvas(canvas);
             if (at != _last) _input.QueuePointerMove(at.X, at.Y);
             _last = at;
         }

@@ -9,16 +9,15 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Skyhop.Raylib;
 
 /// <summary>
-/// Draws the engine's frame into a 720 × 1280 render texture, then letterboxes that texture into
-/// the window. Needs an open window (a GL context); made by <see cref="RaylibWindow"/>.
+/// Draws the engine's frame into a render texture of the engine's canvas size, then letterboxes
+/// that texture into the window. Needs an open window (a GL context); made by <see cref="RaylibWindow"/>.
 /// </summary>
 public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private static readonly Rect FullCanvas = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
-
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly List<Font> _fonts = new();
     private RenderTexture2D _target;
+    private int _canvasWidth, _canvasHeight;
     private int _nextTexture = 1;
     private Rect _scissor;
     private bool _scissorOn;
@@ -30,13 +29,24 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     internal RaylibRenderBackend()
     {
-        _target = Raylib_cs.Raylib.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
+        _fonts.Add(Raylib_cs.Raylib.GetFontDefault());
+    }
+
+    public void SetCanvasSize(int width, int height)
+    {
+        if (width == _canvasWidth && height == _canvasHeight) return;
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        _canvasWidth = width;
+        _canvasHeight = height;
+        _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
         // Pixel art is drawn into the canvas with point sampling; the canvas itself is smoothed
         // only when the window shrinks it, so no row of pixels vanishes at small window sizes.
         Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        _fonts.Add(Raylib_cs.Raylib.GetFontDefault());
-        Letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Letterbox = FitWindow();
     }
+
+    private Letterbox FitWindow() =>
+        Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), _canvasWidth, _canvasHeight);
 
     public int CreateTexture(string name, PixelImage image)
     {
@@ -63,8 +73,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void Render(DrawList frame, Color background)
     {
+        if (_target.Id == 0) throw new InvalidOperationException("The canvas size was never set: the engine sets it when it is built with this back end.");
         float lastScale = Letterbox.Scale;
-        Letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Letterbox = FitWindow();
         if (lastScale != Letterbox.Scale || FramesRendered == 0)
             Raylib_cs.Raylib.SetTextureFilter(_target.Texture, Letterbox.Scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
 
@@ -79,7 +90,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         // A render texture is stored bottom row first: a negative source height turns it upright.
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture,
-            new Rectangle(0, 0, Screen.CanvasWidth, -Screen.CanvasHeight),
+            new Rectangle(0, 0, _canvasWidth, -_canvasHeight),
             new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height),
             Vector2.Zero, 0f, RlColor.White);
         Raylib_cs.Raylib.EndDrawing();
@@ -119,7 +130,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private bool ApplyClip(Rect clip)
     {
         if (clip.Width <= 0 || clip.Height <= 0) return false;
-        bool full = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= Screen.CanvasWidth && clip.YMax >= Screen.CanvasHeight;
+        bool full = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= _canvasWidth && clip.YMax >= _canvasHeight;
         if (full)
         {
             if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
@@ -128,7 +139,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         if (_scissorOn && _scissor == clip) return true;
         int x0 = (int)MathF.Round(Math.Max(clip.X, 0)), y0 = (int)MathF.Round(Math.Max(clip.Y, 0));
-        int x1 = (int)MathF.Round(Math.Min(clip.XMax, Screen.CanvasWidth)), y1 = (int)MathF.Round(Math.Min(clip.YMax, Screen.CanvasHeight));
+        int x1 = (int)MathF.Round(Math.Min(clip.XMax, _canvasWidth)), y1 = (int)MathF.Round(Math.Min(clip.YMax, _canvasHeight));
         if (x1 <= x0 || y1 <= y0) return false;
         Raylib_cs.Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         _scissor = clip;
@@ -177,6 +188,6 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _textures.Clear();
         for (int i = 1; i < _fonts.Count; i++) Raylib_cs.Raylib.UnloadFont(_fonts[i]);
         _fonts.Clear();
-        Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -13,7 +13,8 @@ public static class CommandLine
         Usage: skyhop [options]
 
           --platform android|ios|desktop   the device the game runs as (default: android)
-          --lang CODE                      language code overriding the system language (en, ko, ja, …)
+          --lang CODE                      the language to play in: ko en ja zh-Hans zh-Hant fr es de
+                                   th id ar pt ru (default: the stored choice, first the system's)
           --data-dir DIR                   where saves live (default: {LaunchOptions.DefaultDataDirectory})
           --seed N                         seed of the game's random draws
           --dev                            developer mode: developer switches and the on-screen log
@@ -112,12 +113,12 @@ public static class CommandLine
 
     private static string ParseLanguage(string value)
     {
-        // A language tag: letters, optionally a region (en, ko, zh-CN, pt_BR).
-        bool ok = value.Length is >= 2 and <= 12;
-        foreach (char c in value) ok &= char.IsAsciiLetter(c) || c == '-' || c == '_';
-        if (!ok || !char.IsAsciiLetter(value[0])) throw new FormatException($"--lang needs a language code such as en or ko, not '{value}'.");
+        if (!Skyhop.Game.UI.Localize.TryParseCode(value, out _))
+            throw new FormatException($"--lang must be one of the game's languages ({LanguageCodes}), not '{value}'.");
         return value;
     }
+
+    private const string LanguageCodes = "ko, en, ja, zh-Hans, zh-Hant, fr, es, de, th, id, ar, pt, ru";
 
     private static int ParseInt(string name, string value, int min)
     {

@@ -6,7 +6,7 @@ namespace Skyhop;
 public sealed record LaunchOptions
 {
     public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
-    /// <summary>Language code overriding the system language; null follows the system.</summary>
+    /// <summary>The language to play in (replaces the stored choice); null keeps the stored one.</summary>
     public string? Language { get; init; }
     public string DataDirectory { get; init; } = DefaultDataDirectory;
     public int? Seed { get; init; }

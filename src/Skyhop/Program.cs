@@ -47,7 +47,7 @@ public static class Program
                 Language = options.Language,
                 DevMode = options.DevMode,
                 BuildGameScene = !options.TestPattern,
-                Renderer = window.Renderer,
+                RenderBackend = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),
                 Log = Console.WriteLine,

@@ -89,6 +89,32 @@ public sealed class SaveDataSecureTests : IDisposable
         Assert.Equal(5, SaveData.MemoryHackCount);
     }
 
+    // Shadow texts: "0" decodes to about the size of the mask, "max" is the shadow of the largest int.
+    [Theory]
+    [InlineData(7, "0", 8)]
+    [InlineData(3, "max", 4)]
+    [InlineData(int.MaxValue, "garbage", int.MaxValue)]
+    [InlineData(-5, "garbage", 1)]
+    public void A_damaged_counter_shadow_neither_jumps_nor_wraps(int plain, string shadow, int expected)
+    {
+        SaveData.MemoryHackCount = int.MaxValue;
+        var maxShadow = SaveData.getString("SecureData", "secure", "memoryHack");
+        SaveData.setInt("secure", "memoryHack", plain);
+        SaveData.setString("SecureData", "secure", "memoryHack", shadow == "max" ? maxShadow : shadow);
+        Assert.Equal(expected, SaveData.MemoryHackCount);
+        Assert.Equal(expected, SaveData.MemoryHackCount); // stored with a matching shadow
+    }
+
+    [Fact]
+    public void A_counter_at_the_largest_int_stays_there_on_the_next_incident()
+    {
+        SaveData.MemoryHackCount = int.MaxValue;
+        SaveData.setSecureInt("c", "k", 5);
+        SaveData.setInt("c", "k", 6);
+        Assert.Equal(0, SaveData.getSecureInt("c", "k"));
+        Assert.Equal(int.MaxValue, SaveData.MemoryHackCount);
+    }
+
     [Fact]
     public void A_tampered_balance_reads_zero_in_the_next_launch()
     {

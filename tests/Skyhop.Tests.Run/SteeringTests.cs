@@ -87,6 +87,28 @@ public class SteeringTests
         Assert.Equal(0.5f, c.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void After_a_lane_area_is_let_go_the_keys_steer_without_it_pulling_the_character_back()
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        var swipe = SwipeController.current!;
+        var at = CanvasOf(swipe.lanes[4].Transform.Position);
+        game.Host.Input.PointerDown(at.X, at.Y);
+        game.Step();
+        game.Host.Input.PointerUp(at.X, at.Y);
+        game.Host.StepFor(0.35f);
+        Assert.Equal(4, swipe.currentNum);
+
+        game.Host.Input.KeyDown(Key.Left);
+        game.Step();
+        game.Host.Input.KeyUp(Key.Left);
+        game.Host.StepFor(0.35f);
+
+        Assert.Equal(3, swipe.currentNum);
+        Assert.Equal(0.36f, c.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(Key.Right, 3, 0.36f)]
     [InlineData(Key.D, 3, 0.36f)]

@@ -30,6 +30,9 @@ public class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
     internal int Order;
+    /// <summary>In the engine's lists of what is active and enabled.</summary>
+    internal bool Listed;
+    internal Internal.ComponentTraits Traits;
 
     /// <summary>A disabled component gets no updates (contacts still reach it).</summary>
     public bool Enabled
@@ -39,13 +42,19 @@ public class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            _gameObject?.Engine.Lifecycle.RefreshEnabled(this);
+            if (_gameObject is null) return;
+            _gameObject.Engine.SyncListed(this);
+            _gameObject.Engine.Lifecycle.RefreshEnabled(this);
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !Destroyed;
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        Traits = Internal.ComponentTraits.Of(GetType());
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

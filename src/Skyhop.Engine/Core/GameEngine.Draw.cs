@@ -22,10 +22,8 @@ public sealed partial class GameEngine
             if (cam.IsActiveAndEnabled) _cameraBatch.Add(cam);
         _cameraBatch.Sort(ByDepth);
 
-        _drawBatch.Clear();
-        foreach (var r in _renderers)
-            if (r.IsActiveAndEnabled) _drawBatch.Add(r);
-        _drawBatch.Sort(BySorting);
+        // Kept in draw order as renderers switch on and off; sorted again only after one changed its layer or order.
+        _drawn.EnsureSorted();
 
         foreach (var cam in _cameraBatch)
         {
@@ -35,17 +33,19 @@ public sealed partial class GameEngine
             list.CurrentClip = clip;
             if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
             int mask = cam.CullingMask;
-            foreach (var r in _drawBatch)
+            for (int i = 0; i < _drawn.Count; i++)
+            {
+                var r = _drawn[i];
                 if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
+            }
         }
 
-        Frame.CurrentClip = new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+        Frame.CurrentClip = Frame.Bounds;
         _canvasBatch.Clear();
-        foreach (var d in _canvas)
-            if (d.IsActiveAndEnabled) _canvasBatch.Add(d);
+        for (int i = 0; i < _canvasShown.Count; i++) _canvasBatch.Add((CanvasDrawable)_canvasShown[i]);
         _canvasBatch.Sort(ByCanvasDepth);
         foreach (var d in _canvasBatch) d.DrawCanvas(Frame);
 
-        Renderer.Render(Frame, Background);
+        RenderBackend.Render(Frame, Background);
     }
 }

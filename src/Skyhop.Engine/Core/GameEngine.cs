@@ -12,6 +12,7 @@ namespace Skyhop.Engine.Core;
 /// <para>One frame, in order (<see cref="Step"/>):</para>
 /// <list type="number">
 /// <item>input is polled (queued events applied);</item>
+/// <item>work posted from other threads runs (<see cref="MainThread"/>), in the order it was posted;</item>
 /// <item>trigger contacts that began since the last frame are reported;</item>
 /// <item>Start of components enabled since the last start pass;</item>
 /// <item>Update of every active, enabled, started component, in creation order;</item>
@@ -27,9 +28,6 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyed = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<CanvasDrawable> _canvas = new();
-    private readonly List<Renderer> _drawBatch = new();
     private readonly List<CanvasDrawable> _canvasBatch = new();
     private readonly List<Camera> _cameraBatch = new();
     private readonly HashSet<AudioClip> _loadedClips = new();
@@ -46,13 +44,15 @@ public sealed partial class GameEngine : IDisposable
     public FrameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public PhysicsWorld Physics { get; } = new();
-    public Screen Screen { get; } = new();
+    public Screen Screen { get; }
     public Services.RandomSource Random { get; }
-    public IRenderBackend Renderer { get; }
+    public IRenderBackend RenderBackend { get; }
     public IAudioBackend Audio { get; }
     public IClock Clock { get; }
     /// <summary>The commands of the frame drawn last.</summary>
-    public DrawList Frame { get; } = new();
+    public DrawList Frame { get; }
+    /// <summary>Work posted from other threads, run on the game thread right after input is polled.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     /// <summary>Colour around and behind the cameras.</summary>
     public Color Background { get; set; } = Color.Black;
 
@@ -64,7 +64,10 @@ public sealed partial class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Renderer = options.Renderer ?? new HeadlessRenderBackend();
+        Screen = new Screen(options.CanvasWidth, options.CanvasHeight);
+        Frame = new DrawList(Screen.CanvasWidth, Screen.CanvasHeight);
+        RenderBackend = options.RenderBackend ?? new HeadlessRenderBackend();
+        RenderBackend.SetCanvasSize(Screen.CanvasWidth, Screen.CanvasHeight);
         Audio = options.Audio ?? new RecordingAudioBackend();
         Clock = options.Clock ?? new SystemClock();
         Log = options.Log;
@@ -84,6 +87,9 @@ public sealed partial class GameEngine : IDisposable
     internal int NextComponentOrder() => _nextComponentOrder++;
     internal void Register(GameObject go) => _objects.Add(go);
 
+    /// <summary>Queues <paramref name="work"/> to run on the game thread in the next frame; safe from any thread.</summary>
+    public void Post(Action work) => MainThread.Post(work);
+
     /// <summary>Steps one frame with the real delta read from <see cref="Clock"/>.</summary>
     public void Tick()
     {
@@ -100,26 +106,17 @@ public sealed partial class GameEngine : IDisposable
         float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
 
         Input.Poll();
+        MainThread.Drain();
         Physics.ReportContacts();
         Lifecycle.RunStarts();
 
-        int count = Components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = Components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
-        }
+        RunPass(_updates, late: false);
 
         UpdateTweens(dt, real);
         Routines.ResumeFrame(dt, real);
         Invokes.Run(dt);
 
-        count = Components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = Components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
-        }
+        RunPass(_lateUpdates, late: true);
 
         Draw();
         Audio.Update(real);
@@ -209,6 +206,7 @@ public sealed partial class GameEngine : IDisposable
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            SyncListed(c);
             if (c.Awoken) c.OnDestroy();
             Unregister(c);
         }
@@ -232,8 +230,6 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Register(col); break;
             case Camera cam: _cameras.Add(cam); break;
-            case Renderer r: _renderers.Add(r); break;
-            case CanvasDrawable d: _canvas.Add(d); break;
         }
     }
 
@@ -243,8 +239,6 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Unregister(col); break;
             case Camera cam: _cameras.Remove(cam); break;
-            case Renderer r: _renderers.Remove(r); break;
-            case CanvasDrawable d: _canvas.Remove(d); break;
         }
     }
 
@@ -252,7 +246,7 @@ public sealed partial class GameEngine : IDisposable
     public Texture CreateTexture(string name, PixelImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return new Texture(Renderer.CreateTexture(name, image), name, image.Width, image.Height);
+        return new Texture(RenderBackend.CreateTexture(name, image), name, image.Width, image.Height);
     }
 
     internal void EnsureLoaded(AudioClip clip)
@@ -285,5 +279,6 @@ public sealed partial class GameEngine : IDisposable
     {
         Paused = null;
         Quitting = null;
+        DisposeServices();
     }
 }

@@ -57,7 +57,11 @@ public sealed class GameObject
         Engine.Lifecycle.PropagateActivation(this, now);
     }
 
-    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+    internal void SetActiveInHierarchy(bool value)
+    {
+        ActiveInHierarchy = value;
+        for (int i = 0; i < _components.Count; i++) Engine.SyncListed(_components[i]);
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     {
         _engine.Components.Add(c);
         _engine.Registered(c);
+        _engine.SyncListed(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 

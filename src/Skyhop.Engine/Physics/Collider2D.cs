@@ -14,8 +14,15 @@ public abstract class Collider2D : Component
 
     /// <summary>Switched off since the last contact pass: its overlaps have ended.</summary>
     internal bool Ended;
+    /// <summary>Names this collider in the pairs that overlapped last pass.</summary>
+    internal int ContactId;
 
-    protected internal override void OnDisable() => Ended = true;
+    protected internal override void OnDisable()
+    {
+        if (Ended) return;
+        Ended = true;
+        Engine.Physics.NoteEnded(this);
+    }
 
     internal Vector2 WorldCenter
     {

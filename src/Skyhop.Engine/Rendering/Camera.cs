@@ -25,8 +25,8 @@ public sealed class Camera : Component
     public RenderTarget? TargetTexture { get; set; }
 
 
-    private float ScreenW => TargetTexture?.Width ?? Screen.CanvasWidth;
-    private float ScreenH => TargetTexture?.Height ?? Screen.CanvasHeight;
+    private float ScreenW => TargetTexture?.Width ?? Engine.Screen.CanvasWidth;
+    private float ScreenH => TargetTexture?.Height ?? Engine.Screen.CanvasHeight;
 
     /// <summary>Width over height of the drawn area.</summary>
     public float Aspect => ViewportRect.Height <= 0 ? 1f : ViewportRect.Width * ScreenW / (ViewportRect.Height * ScreenH);

@@ -7,6 +7,16 @@ public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
 
+    /// <summary>A list for a picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public DrawList(float width, float height)
+    {
+        Bounds = new Rect(0, 0, width, height);
+        CurrentClip = Bounds;
+    }
+
+    /// <summary>The whole picture: the clip box each frame starts with.</summary>
+    public Rect Bounds { get; }
+
     public int Count { get; private set; }
 
     public ref readonly DrawCommand this[int index]
@@ -19,12 +29,12 @@ public sealed class DrawList
     }
 
     /// <summary>The clip box applied to commands added from now on.</summary>
-    public Rect CurrentClip { get; set; } = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+    public Rect CurrentClip { get; set; }
 
     public void Clear()
     {
         Count = 0;
-        CurrentClip = new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+        CurrentClip = Bounds;
     }
 
     public void Add(in DrawCommand command)

@@ -15,6 +15,9 @@ public interface IRenderBackend
     /// <summary>Size in canvas pixels of a text drawn at <paramref name="fontSize"/>.</summary>
     System.Numerics.Vector2 MeasureText(FontHandle font, string text, float fontSize);
 
+    /// <summary>The engine's canvas size, told once when the engine is built, before any frame.</summary>
+    void SetCanvasSize(int width, int height) { }
+
     /// <summary>Shows one frame.</summary>
     void Render(DrawList frame, Color background);
 

@@ -1,23 +1,35 @@
 namespace Skyhop.Engine.Rendering;
 
 /// <summary>
-/// The logical screen: a portrait canvas of 720 × 1280 pixels that the back end letterboxes into
-/// its window. Screen and canvas coordinates have their origin at the top left, y down.
+/// The logical screen: a canvas of the size the engine was built with (<see cref="Core.EngineOptions"/>)
+/// that the back end letterboxes into its window. Screen and canvas coordinates have their origin
+/// at the top left, y down.
 /// </summary>
 public sealed class Screen
 {
-    public const int CanvasWidth = 720;
-    public const int CanvasHeight = 1280;
+    internal Screen(int canvasWidth, int canvasHeight)
+    {
+        if (canvasWidth <= 0 || canvasHeight <= 0)
+            throw new ArgumentOutOfRangeException(nameof(canvasWidth), $"A canvas of {canvasWidth} × {canvasHeight} pixels cannot be drawn: give both sides a positive size.");
+        CanvasWidth = Width = canvasWidth;
+        CanvasHeight = Height = canvasHeight;
+    }
 
-    public int Width { get; private set; } = CanvasWidth;
-    public int Height { get; private set; } = CanvasHeight;
+    /// <summary>Canvas size in pixels: input, UI layout and draw commands all use it, whatever the window does.</summary>
+    public int CanvasWidth { get; }
+    public int CanvasHeight { get; }
+    /// <summary>The whole canvas as a rectangle.</summary>
+    public Rect CanvasRect => new(0, 0, CanvasWidth, CanvasHeight);
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public bool FullScreen { get; private set; }
 
     /// <summary>Density-independent size as a phone's ad service reports it (points at 2× density).</summary>
     public float DpWidth => Width / 2f;
     public float DpHeight => Height / 2f;
 
-    /// <summary>Asks for a resolution; the canvas stays 720 × 1280 whatever the window does.</summary>
+    /// <summary>Asks for a resolution; the canvas keeps its size whatever the window does.</summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));

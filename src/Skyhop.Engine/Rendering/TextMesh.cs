@@ -17,7 +17,7 @@ public sealed class TextMesh : Renderer
         var t = Transform;
         float px = CharacterSize * MathF.Abs(t.LossyScale.Y) * camera.PixelsPerUnit;
         var at = camera.WorldToScreenPoint(t.Position);
-        var size = Engine.Renderer.MeasureText(Font, Text, px);
+        var size = Engine.RenderBackend.MeasureText(Font, Text, px);
         var topLeft = TextLayout.TopLeft(new Vector2(at.X, at.Y), size, Anchor);
         list.AddText(Text, Font, px, topLeft, Color);
     }

@@ -7,8 +7,9 @@ namespace Skyhop.Engine.Services;
 /// <summary>
 /// The persistent key–value store: strings, ints and floats by key, kept in memory and written to
 /// one JSON file of the data directory on <see cref="Save"/> (and by the engine on quit). A key
-/// holds one value of one kind; writing another kind replaces it. A file that cannot be read is
-/// set aside under a new name and the store starts empty.
+/// holds one value of one kind; writing another kind replaces it. Loading keeps every entry that
+/// reads: entries that do not are written aside to a file of their own; a file that is no JSON
+/// object at all is set aside whole; a file that cannot be read counts as missing.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -18,15 +19,23 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Action<string>? _log;
+    private readonly IFileStore _files;
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
-    public KeyValueStore(string directory, Action<string>? log = null)
+    /// <summary>Why the file could not be read at load (no permission, an I/O error); null when it could.</summary>
+    public Exception? ReadFailure { get; private set; }
+
+    /// <summary>Why a damaged file or its unreadable entries could not be put aside at load; null when they could or there was nothing to put aside.</summary>
+    public Exception? SetAsideFailure { get; private set; }
+
+    public KeyValueStore(string directory, Action<string>? log = null, IFileStore? files = null)
     {
         ArgumentNullException.ThrowIfNull(directory);
         FilePath = Path.Combine(directory, FileName);
         _log = log;
+        _files = files ?? DiskFileStore.Instance;
         Load();
     }
 
@@ -68,7 +77,9 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Writes the store to its file atomically: a kill during the write leaves the old or the new file.</summary>
-    public void Save() => AtomicFile.WriteAllText(FilePath, Serialize());
+    public void Save() => _files.WriteAtomically(FilePath, Utf8.GetBytes(Serialize()));
+
+    private static readonly System.Text.UTF8Encoding Utf8 = new(false);
 
     private void Remove(string key)
     {
@@ -92,34 +103,94 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath), null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
-                       ?? throw new FormatException("the file is not a JSON object");
-            var strings = new Dictionary<string, string>(StringComparer.Ordinal);
-            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-            var floats = new Dictionary<string, float>(StringComparer.Ordinal);
-            foreach (var (k, v) in Section(root, "strings")) strings[k] = v?.GetValue<string>() ?? "";
-            foreach (var (k, v) in Section(root, "ints")) ints[k] = v?.GetValue<int>() ?? 0;
-            foreach (var (k, v) in Section(root, "floats"))
-                floats[k] = float.Parse(v?.GetValue<string>() ?? "0", NumberStyles.Float, CultureInfo.InvariantCulture);
-            foreach (var (k, v) in strings) _strings[k] = v;
-            foreach (var (k, v) in ints) _ints[k] = v;
-            foreach (var (k, v) in floats) _floats[k] = v;
+            if (!_files.FileExists(FilePath)) return;
+            text = _files.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeleteAll();
-            var aside = AtomicFile.SetAside(FilePath);
-            _log?.Invoke($"The key–value store could not be read ({e.Message}); it was moved to {aside} and the store starts empty.");
+            ReadFailure = e;
+            PutAside(() => _files.SetAside(FilePath), $"The key–value store could not be read ({e.Message})", "the store starts empty");
+            return;
+        }
+
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(text, null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                   ?? throw new FormatException("the file is not a JSON object");
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            PutAside(() => _files.SetAside(FilePath), $"The key–value store could not be read ({e.Message})", "the store starts empty");
+            return;
+        }
+
+        // One mistyped entry costs only itself: the save copy and the language stay.
+        var rejected = new JsonObject();
+        LoadSection(root, "strings", rejected, (k, v) => _strings[k] = v.GetValue<string>());
+        LoadSection(root, "ints", rejected, (k, v) => _ints[k] = v.GetValue<int>());
+        LoadSection(root, "floats", rejected,
+            (k, v) => _floats[k] = float.Parse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture));
+        foreach (var (name, _) in root)
+            if (name is not ("strings" or "ints" or "floats")) rejected[name] = root[name]?.DeepClone();
+        if (rejected.Count == 0) return;
+
+        var aside = FilePath + ".rejected-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var rejectedText = rejected.ToJsonString();
+        PutAside(() => { _files.WriteAtomically(aside, Utf8.GetBytes(rejectedText)); return aside; },
+            $"Some entries of the key–value store could not be read ({string.Join(", ", Names(rejected))})", "the others were kept");
+    }
+
+    private static IEnumerable<string> Names(JsonObject rejected)
+    {
+        foreach (var (section, node) in rejected)
+        {
+            if (node is JsonObject o) foreach (var (k, _) in o) yield return $"{section}/{k}";
+            else yield return section;
         }
     }
 
-    private static JsonObject Section(JsonObject root, string name) => root[name] switch
+    private static void LoadSection(JsonObject root, string name, JsonObject rejected, Action<string, JsonNode> read)
     {
-        null => new JsonObject(),
-        JsonObject o => o,
-        _ => throw new FormatException($"'{name}' is not an object"),
-    };
+        switch (root[name])
+        {
+            case null:
+                return;
+            case JsonObject section:
+                foreach (var (k, v) in section)
+                {
+                    try
+                    {
+                        if (v is null) throw new FormatException("null");
+                        read(k, v);
+                    }
+                    catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
+                    {
+                        var bad = rejected[name] as JsonObject ?? (JsonObject)(rejected[name] = new JsonObject());
+                        bad[k] = v?.DeepClone();
+                    }
+                }
+                return;
+            default:
+                rejected[name] = root[name]!.DeepClone();
+                return;
+        }
+    }
+
+    private void PutAside(Func<string> move, string what, string outcome)
+    {
+        try
+        {
+            var aside = move();
+            _log?.Invoke($"{what}; it was put aside in {aside} and {outcome}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAsideFailure = e;
+            _log?.Invoke($"{what}; it could not be put aside ({e.Message}) and {outcome}.");
+        }
+    }
 }

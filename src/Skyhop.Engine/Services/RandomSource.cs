@@ -7,6 +7,9 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
+    /// <summary>Draws from the given generator (a scripted one lets a test walk every value a draw can take).</summary>
+    public RandomSource(Random random) => _random = random ?? throw new ArgumentNullException(nameof(random));
+
     public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A float in [0, 1].</summary>

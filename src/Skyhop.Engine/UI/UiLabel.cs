@@ -39,7 +39,7 @@ public sealed class UiLabel : UiWidget
         {
             if (!string.Equals(_measuredText, _text, StringComparison.Ordinal) || _measuredFont != Font || _measuredSize != FontSize)
             {
-                _measured = _text.Length == 0 ? new Vector2(0, FontSize) : Engine.Renderer.MeasureText(Font, _text, FontSize);
+                _measured = _text.Length == 0 ? new Vector2(0, FontSize) : Engine.RenderBackend.MeasureText(Font, _text, FontSize);
                 _measuredText = _text;
                 _measuredFont = Font;
                 _measuredSize = FontSize;

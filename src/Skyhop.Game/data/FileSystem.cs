@@ -1,5 +1,4 @@
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Services;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Data;
@@ -78,21 +77,46 @@ public static class FileSystem
     public static void WriteFileWithEncrypt(string fileName, string fileContents)
     {
         var cipher = AES.Encrypt(fileContents, AES.aesKey);
-        AtomicFile.WriteAllText(pathForDocumentsFile(fileName + ".txt"), cipher);
+        // The key–value copy first: it is only memory until the store is saved, so a file that
+        // cannot be written still leaves the new copy there.
         Engine.KeyValues.SetString(fileName, cipher);
+        Engine.Files.WriteAtomically(pathForDocumentsFile(fileName + ".txt"), Utf8.GetBytes(cipher));
+    }
+
+    private static readonly System.Text.UTF8Encoding Utf8 = new(false);
+
+    /// <summary>
+    /// The raw text of a file in the documents directory: null when there is none, and null with
+    /// the failure when it is there but cannot be read (it then counts as missing).
+    /// </summary>
+    public static string? ReadDocumentsFile(string name, out Exception? failure)
+    {
+        failure = null;
+        var files = Engine.Files;
+        var path = pathForDocumentsFile(name);
+        try { return files.FileExists(path) ? files.ReadAllText(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e;
+            return null;
+        }
     }
 
     /// <summary>
     /// The decrypted content of "{fileName}.txt", or of the key–value entry when the file is missing;
     /// "null" when neither has text, "error" when the text does not decrypt.
     /// </summary>
-    public static string ReadEncryptFile(string fileName)
+    public static string ReadEncryptFile(string fileName) =>
+        DecryptSaveText(fileName, ReadDocumentsFile(fileName + ".txt", out _));
+
+    /// <summary>
+    /// <see cref="ReadEncryptFile"/> of a file already read (null: missing or unreadable), so the
+    /// save store can tell the player about a file it could not read.
+    /// </summary>
+    public static string DecryptSaveText(string fileName, string? fileText)
     {
-        var path = pathForDocumentsFile(fileName + ".txt");
-        string text;
-        if (File.Exists(path)) text = File.ReadAllText(path);
-        else if (GameControl.current is not null && !GameControl.deleteSaveFile) text = Engine.KeyValues.GetString(fileName);
-        else text = "";
+        var text = fileText
+                   ?? (GameControl.current is not null && !GameControl.deleteSaveFile ? Engine.KeyValues.GetString(fileName) : "");
         return string.IsNullOrEmpty(text) ? "null" : AES.Decrypt(text, AES.aesKey);
     }
 
@@ -114,7 +138,7 @@ public static class FileSystem
         return text.Replace("\r", "").Trim();
     }
 
-    public static void SaveScreenShot(byte[] _bytes) => AtomicFile.WriteAllBytes(ScreenShopPath(), _bytes);
+    public static void SaveScreenShot(byte[] _bytes) => Engine.Files.WriteAtomically(ScreenShopPath(), _bytes);
 
     public static string ScreenShopPath() => pathForDocumentsFile(ScreenShotName);
 }

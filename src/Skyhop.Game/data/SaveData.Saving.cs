@@ -54,13 +54,17 @@ public sealed partial class SaveData
     {
         if (_isRestore) return;
         var text = data.ToJsonString();
+        // A failed write is told to the player and tried again at the next save point.
         try
         {
             FileSystem.WriteFileWithEncrypt(saveDataFileName, text);
-            FileSystem.SaveKeyValueData(text);
+            SaveProblems.SaveSucceeded();
         }
-        catch (IOException e) { Log($"The save could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log($"The save could not be written: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportProblem(e, writing: true, "The save could not be written");
+        }
+        FileSystem.SaveKeyValueData(text);
     }
 
     private void OnPaused(bool paused) => SaveOnLeave();
@@ -77,13 +81,16 @@ public sealed partial class SaveData
     private void PersistKeyValues()
     {
         try { Engine.KeyValues.Save(); }
-        catch (IOException e) { Log($"The key–value store could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log($"The key–value store could not be written: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportProblem(e, writing: true, "The key–value store could not be written");
+        }
     }
 
     /// <summary>
-    /// Replaces the save by a backup text and ends the application half a second later. A text that
-    /// does not decrypt or is not a save document changes nothing and returns false.
+    /// Replaces the save by a backup text and ends the application half a second later. All or
+    /// nothing: a text that does not decrypt or is not a save document, or a copy that cannot be
+    /// written, leaves the save as it was and returns false.
     /// </summary>
     public static bool RestoreData(string encryptDataStr)
     {
@@ -95,21 +102,55 @@ public sealed partial class SaveData
             self.Log("The backup could not be restored: it does not decrypt or is not a save document.");
             return false;
         }
-        try
-        {
-            FileSystem.WriteFileWithEncrypt(saveDataFileName, text);
-            FileSystem.SaveKeyValueData(text);
-            self.Engine.KeyValues.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            self.Log($"The backup could not be written: {e.Message}");
-            return false;
-        }
+        if (!self.WriteRestored(text)) return false;
         self.gameData = restored;
         _isRestore = true;
         self.StartCoroutine(self.QuitAfterRestore());
         return true;
+    }
+
+    // The key–value store goes first: its file is written whole or not at all, and until the save
+    // file follows, a launch still loads the old save file (the file wins between equal copies).
+    // If the save file then fails, the key–value store is put back as it was.
+    private bool WriteRestored(string text)
+    {
+        var store = Engine.KeyValues;
+        bool hadCopy = store.HasKey(saveDataFileName);
+        var oldCopy = store.GetString(saveDataFileName);
+        try
+        {
+            FileSystem.SaveKeyValueData(text);
+            store.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PutBack();
+            ReportProblem(e, writing: true, "The backup could not be written to the key–value store; the save is unchanged");
+            return false;
+        }
+        try
+        {
+            var cipher = store.GetString(saveDataFileName);
+            Engine.Files.WriteAtomically(FileSystem.pathForDocumentsFile(saveDataFileName + ".txt"), System.Text.Encoding.UTF8.GetBytes(cipher));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PutBack();
+            try { store.Save(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log($"The key–value store could not be put back after a failed restore: {again.Message}");
+            }
+            ReportProblem(e, writing: true, "The backup could not be written to the save file; the save is unchanged");
+            return false;
+        }
+
+        void PutBack()
+        {
+            if (hadCopy) store.SetString(saveDataFileName, oldCopy);
+            else store.DeleteKey(saveDataFileName);
+        }
     }
 
     private IEnumerator QuitAfterRestore()

@@ -9,6 +9,9 @@ public sealed partial class SaveData
 {
     private const int SecureMask = 0x2D6B19A5;
 
+    // Every incident needs an edit of the save or of memory; no player makes ten thousand.
+    private const int MaxBelievableHackCount = 10_000;
+
     public static void setSecureInt(string category, string key, int value)
     {
         setInt(category, key, value);
@@ -50,10 +53,13 @@ public sealed partial class SaveData
             if (ShadowPasses(secure_key, memoryHack_key, v ^ SecureMask)) return v;
             var shadow = ShadowText(secure_key, memoryHack_key) ?? "";
             // The counter's own shadow failed. Reading it again would test it again without end, so
-            // it recovers here: the larger of the plain value and the value the shadow holds, plus
-            // this incident. A tampered counter thus never goes down.
+            // it recovers here: the larger of the plain value and the shadow's, plus this incident,
+            // so clearing the plain value does not clear the record. A shadow that decodes to more
+            // than play can reach is damaged, not a count, and is not believed: the count never
+            // jumps, never goes down and never wraps.
             int fromShadow = int.TryParse(shadow, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s ^ SecureMask : 0;
-            int recovered = Math.Max(Math.Max(v, fromShadow), 0) + 1;
+            if (fromShadow is < 0 or > MaxBelievableHackCount) fromShadow = 0;
+            int recovered = PlusOne(Math.Max(Math.Max(v, 0), fromShadow));
             setSecureInt(secure_key, memoryHack_key, recovered);
             RaiseHackingDetacted();
             return recovered;
@@ -63,7 +69,10 @@ public sealed partial class SaveData
 
     public static bool isMemoryHack => MemoryHackCount > 1;
 
-    private static void HackDetected() => MemoryHackCount = MemoryHackCount + 1;
+    private static void HackDetected() => MemoryHackCount = PlusOne(MemoryHackCount);
+
+    // The counter stops at the largest int rather than wrapping to a negative count.
+    private static int PlusOne(int count) => count == int.MaxValue ? count : count + 1;
 
     // The mask changes only the low 32 bits of a 64-bit value.
     private static long Shadow(long value) => value ^ (uint)SecureMask;

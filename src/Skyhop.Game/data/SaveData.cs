@@ -83,34 +83,71 @@ public sealed partial class SaveData : Component
         if (current == this) current = null;
     }
 
+    // A disk that cannot be read or written never stops the launch: the game plays on what it
+    // could read and the player is told, once per cause, that progress is not being kept.
     private void Load()
     {
-        var fileText = FileSystem.ReadEncryptFile(saveDataFileName);
+        var fileName = saveDataFileName + ".txt";
+        var rawFile = FileSystem.ReadDocumentsFile(fileName, out var readFailure);
+        if (readFailure is not null) ReportProblem(readFailure, writing: false, "The save file could not be read");
+        ReportKeyValueLoad();
+
+        var fileText = FileSystem.DecryptSaveText(saveDataFileName, rawFile);
         var keyValueText = FileSystem.GetKeyValueData();
         var fileDoc = ParseUsable(fileText);
         var keyValueDoc = ParseUsable(keyValueText);
 
-        if (fileDoc is null)
+        if (rawFile is not null && fileDoc is not null)
         {
-            // The file is missing or damaged: take the key–value copy (or start afresh) and write both
-            // places at once. A damaged file is kept aside, not overwritten.
-            if (fileText != "null") SetAsideDamagedFile(fileText);
-            gameData = keyValueDoc ?? new JsonObject();
-            FileSystem.WriteFileWithEncrypt(saveDataFileName, gameData.ToJsonString());
+            gameData = keyValueDoc is null ? fileDoc : Select(fileDoc, keyValueDoc);
             return;
         }
-        gameData = keyValueDoc is null ? fileDoc : Select(fileDoc, keyValueDoc);
-        // A missing file was read from its key–value copy: put the file back at once.
-        if (!File.Exists(FileSystem.pathForDocumentsFile(saveDataFileName + ".txt")))
+        // The file is missing, unreadable or damaged: take what could be read (the key–value copy,
+        // or a fresh start) and write both places at once. A damaged or unreadable file is kept
+        // aside, never overwritten; if it cannot be moved, the write-back waits for the next save.
+        gameData = fileDoc ?? keyValueDoc ?? new JsonObject();
+        bool damaged = readFailure is not null || (rawFile is not null && fileText != "null");
+        if (damaged && !SetAsideDamagedFile(fileText, readFailure)) return;
+        try
+        {
             FileSystem.WriteFileWithEncrypt(saveDataFileName, gameData.ToJsonString());
+            SaveProblems.SaveSucceeded();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportProblem(e, writing: true, "The save could not be written at start");
+        }
     }
 
-    private void SetAsideDamagedFile(string fileText)
+    private void ReportKeyValueLoad()
+    {
+        var store = Engine.KeyValues;
+        if (store.ReadFailure is { } read) ReportProblem(read, writing: false, "The key–value store could not be read");
+        if (store.SetAsideFailure is { } aside) ReportProblem(aside, writing: true, "The damaged key–value store could not be put aside");
+    }
+
+    private bool SetAsideDamagedFile(string fileText, Exception? readFailure)
     {
         var path = FileSystem.pathForDocumentsFile(saveDataFileName + ".txt");
-        if (!File.Exists(path)) return;
-        var aside = AtomicFile.SetAside(path);
-        Log($"The save file could not be read ({(fileText == AES._error ? "it does not decrypt" : "it is not a save document")}); it was moved to {aside}.");
+        var why = readFailure is not null ? $"it cannot be read: {readFailure.Message}"
+            : fileText == AES._error ? "it does not decrypt" : "it is not a save document";
+        try
+        {
+            var aside = Engine.Files.SetAside(path);
+            Log($"The save file could not be read ({why}); it was moved to {aside}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportProblem(e, writing: true, $"The save file could not be read ({why}) nor moved aside");
+            return false;
+        }
+    }
+
+    private void ReportProblem(Exception failure, bool writing, string what)
+    {
+        var problem = SaveProblems.Report(failure, writing);
+        Log($"{what} ({problem}): {failure.Message}");
     }
 
     /// <summary>Chooses between the decrypted file and key–value copies: the key–value copy only with a strictly higher copy counter.</summary>

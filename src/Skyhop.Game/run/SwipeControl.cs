@@ -6,7 +6,7 @@ using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Game.Run;
 
-/// <summary>A lane's touch area: while the pointer rests on it, the character is sent to this lane once.</summary>
+/// <summary>A lane's touch area: while a touch rests on it, the character is sent to this lane once.</summary>
 public sealed class SwipeControl : Component
 {
     public const float LaneMoveTime = 0.3f;
@@ -22,7 +22,11 @@ public sealed class SwipeControl : Component
 
     protected override void Update()
     {
-        var s = Engine.Input.PointerPosition;
+        // Only a finger on the screen steers: a position left over from the last touch would pull
+        // the character back after the keys had sent it elsewhere, and asking costs a query a frame.
+        var input = Engine.Input;
+        if (input.TouchCount == 0) return;
+        var s = input.PointerPosition;
         _touchedPos = targetCamera.ScreenToWorldPoint(new Vector3(s.X, s.Y, 0));
         Engine.Physics.OverlapPointAll(new Vector2(_touchedPos.X, _touchedPos.Y), _hits);
         if (_hits.Contains(_touchCollider)) MoveCharacter();

@@ -4,6 +4,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Run;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Scene;
 
@@ -42,11 +43,38 @@ internal sealed partial class GameSceneBuilder
         text.Depth = 11;
         _newRecordBadge = badge;
 
+        BuildSaveProblemNotice();
+
         if (_host.Options.DevMode)
         {
             var fps = Label("FrameUI", new Vector2(90, 130), 24, Color.Green);
             fps.GameObject.AddComponent<FrameUI>().frameText = fps;
         }
+    }
+
+    /// <summary>The save-trouble notice: a dark plate with one line under the read-outs, over the run.</summary>
+    private void BuildSaveProblemNotice()
+    {
+        var holder = new GameObject(_engine, nameof(SaveProblemNotice), _uiRoot);
+        var plate = new GameObject(_engine, "SaveProblemPlate", holder.Transform);
+        plate.Transform.Position = new Vector3(360, 330, 0);
+        var back = plate.AddComponent<UiSprite>();
+        back.Width = 680;
+        back.Height = 64;
+        back.Color = new Color(0.1f, 0.08f, 0.12f, 0.88f);
+        back.Depth = 40;
+        var text = Label("SaveProblemText", new Vector2(360, 330), 24, new Color(1f, 0.85f, 0.4f), plate.Transform);
+        text.Depth = 41;
+        var notice = holder.AddComponent<SaveProblemNotice>();
+        notice._plate = plate;
+        notice._label = text;
+    }
+
+    /// <summary>The back stack, the pop-up, the toast slots and the loading backdrop, over every screen.</summary>
+    private void BuildDialogs()
+    {
+        var icons = new[] { Art("Coin_1"), Art("Gem_Ruby"), Art("Gem_Emerald"), Art("Gem_Amethyst") };
+        new DialogBuilder(_engine, _uiRoot, GameFonts.Default).Build(icons);
     }
 
     private UiLabel Label(string name, Vector2 at, float size, Color color, Transform? parent = null)

@@ -18,7 +18,7 @@ internal sealed partial class GameSceneBuilder
         go.Transform.Position = new Vector3(0, RunTunables.cameraHomeY, -10);
         var cam = go.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.36f, 0.62f, 0.9f);
-        cam.OrthographicSize = 1f / (Screen.CanvasWidth / (float)Screen.CanvasHeight);
+        cam.OrthographicSize = 1f / (_engine.Screen.CanvasWidth / (float)_engine.Screen.CanvasHeight);
         _mainCamera = cam;
         var control = go.AddComponent<CameraControl>();
         control._camera = cam;

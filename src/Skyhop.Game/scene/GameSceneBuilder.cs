@@ -26,8 +26,10 @@ internal sealed partial class GameSceneBuilder
         _engine = host.Engine;
         _assets = Assets.GameAssets.Load(_engine);
         _effects = EffectFrames.Paint(_engine);
-        // Only the glyphs the screens can show are loaded, so start-up stays quick.
-        Assets.Fonts.GameFonts.Load(_engine, new[] { "0123456789M m/s NEW! FPS.-" });
+        // Only the glyphs the screens can show are loaded (every text of the string tables), so
+        // start-up stays quick and no language meets a missing glyph.
+        UI.TextParser.SetStringJsonDatas();
+        Assets.Fonts.GameFonts.Load(_engine, UI.TextParser.AllTexts().Append("0123456789M m/s NEW! FPS.-"));
         _root = new GameObject(_engine, "GameScene", active: false);
     }
 
@@ -53,6 +55,11 @@ internal sealed partial class GameSceneBuilder
         foreach (var s in _effects.All) registry.AddSprite(s);
         var pool = Object<ObjectPoolController>("ObjectPool");
 
+        var localize = Object<UI.Localize>("Localize");
+        localize.fonts = new[] { Assets.Fonts.GameFonts.Default, Assets.Fonts.GameFonts.Japanese };
+        localize.uFonts = new[] { Assets.Fonts.GameFonts.Default, Assets.Fonts.GameFonts.Japanese };
+        Object<UI.TextParser>("TextParser");
+
         var gameControl = Object<GameControl>("GameControl");
         gameControl.isDevMode = _host.Options.DevMode;
         Object<Data.PlayerData>("PlayerData");
@@ -70,6 +77,7 @@ internal sealed partial class GameSceneBuilder
         BuildLaneAreas(camera, character);
         BuildHud(character);
         BuildNitro(character);
+        BuildDialogs();
         Object<StandInStartControl>("StandInStart");
 
         var mainObject = _runControllerObject;

@@ -18,7 +18,7 @@ public sealed class StandInStartControl : Component
     {
         var character = CharacterControl.current;
         var main = MainController.current;
-        if (character is null || main is null) return;
+        if (character is null || main is null || UI.UIPanelControl.panelHasInput) return;
         var input = Engine.Input;
         bool tapped = input.PointerReleased && input.PointerPosition.Y < laneStripTop;
         bool key = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);

@@ -11,7 +11,7 @@ public class SpriteAtlasTests
     private static (SpriteAtlas Atlas, HeadlessRenderBackend Backend) Load()
     {
         var backend = new HeadlessRenderBackend();
-        var engine = new GameEngine(new EngineOptions { Renderer = backend });
+        var engine = new GameEngine(new EngineOptions { RenderBackend = backend });
         return (SpriteAtlas.Load(engine), backend);
     }
 

@@ -41,7 +41,7 @@ public class FrameOrderTests
     public void One_frame_runs_input_contacts_start_update_routines_invokes_late_update_draw_end_of_frame()
     {
         var log = new List<string>();
-        var engine = new GameEngine(new EngineOptions { Renderer = new LoggingBackend(log) });
+        var engine = new GameEngine(new EngineOptions { RenderBackend = new LoggingBackend(log) });
         var go = new GameObject(engine, "probe", active: false);
         var probe = go.AddComponent<Probe>();
         probe.Log = log;

@@ -176,4 +176,68 @@ public class ContactTests
         _engine.Physics.OverlapPointAll(new Vector2(10.5f, 0), hits);
         Assert.Empty(hits);
     }
+
+    [Fact]
+    public void Pairs_are_told_in_creation_order_whatever_their_places_in_the_world()
+    {
+        // Made right to left, so their order along x is the reverse of their creation order.
+        Box("C1", 3, size: 1.5f);
+        Box("C2", 2, size: 1.5f);
+        Box("C3", 1, size: 1.5f);
+        Box("C4", 0, size: 1.5f);
+        Box("far", 10000, 500); // touching edges count far from the origin too
+        Box("farther", 10001, 500);
+
+        _engine.Step(1f / 60);
+
+        Assert.Equal(new[]
+        {
+            "C1:Contact(C2)", "C2:Contact(C1)", "C2:Contact(C3)", "C3:Contact(C2)", "C3:Contact(C4)", "C4:Contact(C3)",
+            "far:Contact(farther)", "farther:Contact(far)",
+        }, Contacts());
+    }
+
+    [Fact]
+    public void A_crowd_of_moving_boxes_and_circles_begins_exactly_the_overlaps_each_pair_test_finds_in_creation_order()
+    {
+        var random = new Random(7);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject(_engine, "n" + i, active: false);
+            go.Transform.LocalScale = new Vector3(0.5f + (float)random.NextDouble(), 0.5f + (float)random.NextDouble(), 1);
+            Collider2D c = i % 3 == 0 ? go.AddComponent<CircleCollider2D>() : go.AddComponent<BoxCollider2D>();
+            c.Offset = new Vector2((float)random.NextDouble() - 0.5f, 0);
+            var told = go.AddComponent<Recorder>();
+            told.Log = _log;
+            told.Label = go.Name;
+            colliders.Add(c);
+            go.SetActive(i % 10 != 0); // a few idle ones
+        }
+        var before = new HashSet<(Collider2D, Collider2D)>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            foreach (var c in colliders)
+                c.Transform.LocalPosition = new Vector3((float)random.NextDouble() * 30, (float)random.NextDouble() * 12, 0);
+            // Each pair's own exact test, walked in creation order: what the pass must find.
+            var now = new HashSet<(Collider2D, Collider2D)>();
+            var expected = new List<string>();
+            var on = colliders.Where(c => c.IsActiveAndEnabled).ToList();
+            for (int i = 0; i < on.Count; i++)
+                for (int j = i + 1; j < on.Count; j++)
+                {
+                    if (!on[i].Overlaps(on[j])) continue;
+                    now.Add((on[i], on[j]));
+                    if (before.Contains((on[i], on[j]))) continue;
+                    expected.Add($"{on[i].GameObject.Name}:Contact({on[j].GameObject.Name})");
+                    expected.Add($"{on[j].GameObject.Name}:Contact({on[i].GameObject.Name})");
+                }
+            before = now;
+
+            _engine.Step(1f / 60);
+
+            Assert.True(expected.Count > 20, "the crowd should overlap in many places");
+            Assert.Equal(expected, Contacts());
+        }
+    }
 }

@@ -31,6 +31,34 @@ public class CameraTests
         Assert.Equal(5 * 720f / 1152f, cam.HalfWidth, 5);
     }
 
+    private sealed class SizeNotingBackend : IRenderBackend
+    {
+        public (int W, int H) Told;
+        public void SetCanvasSize(int width, int height) => Told = (width, height);
+        public int CreateTexture(string name, PixelImage image) => 1;
+        public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints) => FontHandle.Default;
+        public Vector2 MeasureText(FontHandle font, string text, float fontSize) => default;
+        public void Render(DrawList frame, Color background) { }
+        public PixelImage? CaptureFrame() => null;
+    }
+
+    [Fact]
+    public void The_canvas_size_the_engine_is_built_with_sets_the_screen_the_cameras_and_the_frame_clip()
+    {
+        var backend = new SizeNotingBackend();
+        var engine = new GameEngine(new EngineOptions { RenderBackend = backend, CanvasWidth = 400, CanvasHeight = 200 });
+        var cam = new GameObject(engine, "camera").AddComponent<Camera>();
+        cam.ViewportRect = new Rect(0, 0.5f, 1, 0.5f);
+        engine.Step(1f / 60);
+
+        Assert.Equal((400, 200), backend.Told);
+        Assert.Equal(new Rect(0, 0, 400, 100), cam.PixelRect); // the top half, canvas y down
+        Assert.Equal(4f, cam.Aspect, 5);
+        Assert.Equal(new Rect(0, 0, 400, 200), engine.Frame.Bounds);
+        Assert.Equal(new Rect(0, 0, 400, 100), engine.Frame[0].Clip); // the camera's clear, clipped to its rect
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameEngine(new EngineOptions { CanvasWidth = 0 }));
+    }
+
     public static TheoryData<float, float, float, float> Corners => new()
     {
         // world x, y (camera at 1, 2) → screen x, y

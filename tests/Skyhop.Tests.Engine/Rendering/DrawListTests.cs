@@ -61,6 +61,33 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_sprite_that_changes_its_order_or_comes_back_on_is_drawn_in_its_sorted_place()
+    {
+        var a = Sprite("a", order: 1);
+        var b = Sprite("b", order: 2);
+        var c = Sprite("c", order: 3);
+        string[] Order()
+        {
+            _engine.Step(1f / 60);
+            return new[] { "a", "b", "c" }.Where(n => _engine.Frame.IndexOf(n) >= 0).OrderBy(n => _engine.Frame.IndexOf(n)).ToArray();
+        }
+        Assert.Equal(new[] { "a", "b", "c" }, Order());
+
+        a.SortingOrder = 5;
+        Assert.Equal(new[] { "b", "c", "a" }, Order());
+
+        b.GameObject.SetActive(false);
+        Assert.Equal(new[] { "c", "a" }, Order());
+        b.SortingLayer = 1; // changed while hidden
+        c.Enabled = false;
+        b.GameObject.SetActive(true);
+        Assert.Equal(new[] { "a", "b" }, Order());
+        c.Enabled = true;
+        c.SortingOrder = 5; // same order as a: the earlier made draws first
+        Assert.Equal(new[] { "a", "c", "b" }, Order());
+    }
+
+    [Fact]
     public void Sprite_is_placed_at_its_pivot_and_sized_by_world_scale()
     {
         var r = Sprite("s");
@@ -176,7 +203,7 @@ public class DrawListTests
         Assert.True(frame.IndexOf("bottom") < frame.IndexOf("top"));
         Assert.Equal(new Rect(0, 0, 720, 1280), Drawn("top").Clip);
         AssertRect(new Rect(0, 64, 720, 1152), Drawn("world").Clip);
-        var backend = Assert.IsType<HeadlessRenderBackend>(_engine.Renderer);
+        var backend = Assert.IsType<HeadlessRenderBackend>(_engine.RenderBackend);
         Assert.Equal(frame.Count, backend.LastFrame.Count);
     }
 }

@@ -69,21 +69,68 @@ public sealed class KeyValueStoreTests
     }
 
     [Fact]
-    public void A_stale_temporary_file_from_a_killed_write_does_not_hide_the_last_good_file()
+    public void A_stale_temporary_file_from_a_killed_write_neither_hides_the_last_good_file_nor_blocks_the_next_save()
     {
         using var dir = new TempDir();
         var store = new KeyValueStore(dir.Path);
         store.SetInt("gold", 10);
         store.Save();
-        File.WriteAllText(store.FilePath + ".tmp", "{\"ints\":{\"go");
+        var stale = store.FilePath + ".tmp";
+        File.WriteAllText(stale, "{\"ints\":{\"go");
         Assert.Equal(10, new KeyValueStore(dir.Path).GetInt("gold"));
+
+        // Even a folder left under a temporary name does not stand in the way of a write.
+        File.Delete(stale);
+        Directory.CreateDirectory(stale);
+
+        store.SetInt("gold", 11);
+        store.Save();
+        Assert.Equal(11, new KeyValueStore(dir.Path).GetInt("gold"));
+    }
+
+    [Fact]
+    public void Mistyped_entries_are_put_aside_alone_and_every_other_entry_is_kept()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, KeyValueStore.FileName);
+        File.WriteAllText(path, """
+            {"strings":{"saveFile":"CIPHER","lang":7},
+             "ints":{"gold":"ten","lives":3,"huge":1e20},
+             "floats":{"ratio":"0.5","bad":"x"},
+             "extra":{"a":1}}
+            """);
+        var logs = new List<string>();
+
+        var store = new KeyValueStore(dir.Path, logs.Add);
+
+        Assert.Equal("CIPHER", store.GetString("saveFile"));
+        Assert.Equal(3, store.GetInt("lives"));
+        Assert.Equal(0.5f, store.GetFloat("ratio"));
+        foreach (var bad in new[] { "lang", "gold", "huge", "bad" }) Assert.False(store.HasKey(bad), bad);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".rejected-*"));
+        var rejected = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(aside))!.AsObject();
+        Assert.Equal(7, (int)rejected["strings"]!["lang"]!);
+        Assert.Equal("ten", (string)rejected["ints"]!["gold"]!);
+        Assert.Equal(2, rejected["ints"]!.AsObject().Count);
+        Assert.Equal("x", (string)rejected["floats"]!["bad"]!);
+        Assert.NotNull(rejected["extra"]);
+        Assert.Contains(logs, l => l.Contains(aside) && l.Contains("ints/gold"));
+        Assert.Null(store.ReadFailure);
+    }
+
+    [Fact]
+    public void A_section_that_is_not_an_object_is_put_aside_and_the_other_sections_kept()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, KeyValueStore.FileName), """{"strings":5,"ints":{"lives":2}}""");
+        var store = new KeyValueStore(dir.Path);
+        Assert.Equal(2, store.GetInt("lives"));
+        Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".rejected-*"));
     }
 
     [Theory]
     [InlineData("{\"ints\":{\"gold\":")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"gold\":\"ten\"}}")]
-    [InlineData("{\"strings\":5}")]
     [InlineData("{\"ints\":{\"gold\":1,\"gold\":2}}")]
     public void A_damaged_file_is_set_aside_and_the_store_starts_empty(string damaged)
     {

@@ -18,6 +18,8 @@ public static class GameFonts
 
     /// <summary>Always available: printable ASCII (letters, digits, punctuation) and the marks numbers and labels use.</summary>
     public const string CommonCharacters = "…·•×÷°±€£¥₩“”‘’«»–—";
+    /// <summary>The unit signs of amounts and durations in Korean and Japanese.</summary>
+    public const string NumberUnits = "만억조경일시간분초万億兆頃日時分秒";
 
     private const string DefaultFile = "fonts/unifont.otf";
     private const string JapaneseFile = "fonts/unifont_jp.otf";
@@ -34,8 +36,8 @@ public static class GameFonts
     {
         ArgumentNullException.ThrowIfNull(engine);
         int[] codepoints = Codepoints(texts);
-        Default = engine.Renderer.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
-        Japanese = engine.Renderer.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
+        Default = engine.RenderBackend.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
+        Japanese = engine.RenderBackend.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
     }
 
     /// <summary>The distinct codepoints of the texts and of the always-available set, in ascending order.</summary>
@@ -44,6 +46,7 @@ public static class GameFonts
         var set = new SortedSet<int>();
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         Add(set, CommonCharacters);
+        Add(set, NumberUnits);
         if (texts is not null)
             foreach (var t in texts)
                 if (t is not null) Add(set, t);

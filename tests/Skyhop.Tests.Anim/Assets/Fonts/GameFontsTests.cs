@@ -27,7 +27,7 @@ public class GameFontsTests
     public void The_glyph_set_is_ascii_and_common_marks_plus_each_character_of_the_texts_once_in_order()
     {
         int[] none = GameFonts.Codepoints(null);
-        Assert.Equal(Enumerable.Range(0x20, 0x5F).Concat(GameFonts.CommonCharacters.Select(c => (int)c)).Distinct().Order(), none);
+        Assert.Equal(Enumerable.Range(0x20, 0x5F).Concat((GameFonts.CommonCharacters + GameFonts.NumberUnits).Select(c => (int)c)).Distinct().Order(), none);
 
         // Hangul, a kana, an ideograph outside the 16-bit range, a repeat and a line break.
         int[] cps = GameFonts.Codepoints(new[] { "안녕 ア", "𠀋안\n", null! });
@@ -45,7 +45,7 @@ public class GameFontsTests
     public void Loading_makes_the_default_and_japanese_fonts_from_the_shipped_font_files()
     {
         var backend = new FontLoads();
-        using var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test"), Renderer = backend });
+        using var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-test"), RenderBackend = backend });
         backend.Loads.Clear(); // the scene loads its own glyphs at boot
         GameFonts.Load(host.Engine, new[] { "日本" });
 

@@ -1,0 +1,58 @@
+
+namespace Skyhop.Game.Data;
+
+/// <summary>
+/// The save store's trouble with the disk, told to the player once per cause. The store reports
+/// every failed read or write here; the in-game notice takes the texts one by one. A cause is
+/// told again only after a save has gone through since it was last told.
+/// </summary>
+public static class SaveProblems
+{
+    private static readonly HashSet<SaveProblem> Told = new();
+    private static readonly Queue<string> Pending = new();
+
+    static SaveProblems() => GameStatics.Register(() => { Told.Clear(); Pending.Clear(); });
+
+    /// <summary>Reports a failed write (<paramref name="writing"/>) or read; returns the cause it was counted as.</summary>
+    public static SaveProblem Report(Exception failure, bool writing)
+    {
+        var problem = Classify(failure, writing);
+        if (Told.Add(problem)) Pending.Enqueue(Text(problem));
+        return problem;
+    }
+
+    /// <summary>A save went through: a later failure of the same cause is news again.</summary>
+    public static void SaveSucceeded()
+    {
+        Told.Remove(SaveProblem.DiskFull);
+        Told.Remove(SaveProblem.NoWritePermission);
+        Told.Remove(SaveProblem.WriteFailed);
+    }
+
+    /// <summary>The next text to show, if any is waiting.</summary>
+    public static bool TryTakeNext(out string text) => Pending.TryDequeue(out text!);
+
+    public static bool HasPending => Pending.Count > 0;
+
+    public static string Text(SaveProblem problem) => problem switch
+    {
+        SaveProblem.DiskFull => "Progress cannot be saved: the disk is full.",
+        SaveProblem.NoWritePermission => "Progress cannot be saved: no permission.",
+        SaveProblem.WriteFailed => "Progress cannot be saved: write error.",
+        SaveProblem.NoReadPermission => "Saved progress cannot be read: no permission.",
+        _ => "Saved progress cannot be read: read error.",
+    };
+
+    // Unix errors arrive as the raw errno in HResult; Windows ones as HRESULTs of Win32 codes.
+    private const int ENOSPC = 28, EDQUOT = 122, EACCES = 13, EPERM = 1, EROFS = 30;
+    private const int WinDiskFull = unchecked((int)0x80070070), WinHandleDiskFull = unchecked((int)0x80070027), WinAccessDenied = unchecked((int)0x80070005);
+
+    public static SaveProblem Classify(Exception failure, bool writing)
+    {
+        bool denied = failure is UnauthorizedAccessException
+                      || failure.HResult is EACCES or EPERM or EROFS or WinAccessDenied;
+        bool full = failure.HResult is ENOSPC or EDQUOT or WinDiskFull or WinHandleDiskFull;
+        if (writing) return full ? SaveProblem.DiskFull : denied ? SaveProblem.NoWritePermission : SaveProblem.WriteFailed;
+        return denied ? SaveProblem.NoReadPermission : SaveProblem.ReadFailed;
+    }
+}

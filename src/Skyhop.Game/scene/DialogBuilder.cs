@@ -1,0 +1,185 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+using Skyhop.Engine.UI;
+using Skyhop.Game.UI;
+
+namespace Skyhop.Game.Scene;
+
+/// <summary>
+/// Builds the dialog layer over every screen: the back stack, the pop-up, the toast slots and the
+/// loading backdrop. Screens add their own panels to <see cref="UIPanelControl.panels"/>.
+/// </summary>
+internal sealed class DialogBuilder
+{
+    /// <summary>Panel depths: above every screen, the loading backdrop above the dialog.</summary>
+    public const int ToastDepth = 90, PopUpDepth = 100, LoadingDepth = 110;
+
+    private static readonly Color Plate = new(0.13f, 0.15f, 0.27f);
+    private static readonly Color Rim = new(0.96f, 0.78f, 0.33f);
+    private static readonly Color YesColor = new(0.28f, 0.72f, 0.4f);
+    private static readonly Color NoColor = new(0.86f, 0.36f, 0.36f);
+    private static readonly Color OkColor = new(0.3f, 0.56f, 0.92f);
+
+    private readonly GameEngine _engine;
+    private readonly Transform _uiRoot;
+    private readonly FontHandle _font;
+
+    public DialogBuilder(GameEngine engine, Transform uiRoot, FontHandle font)
+    {
+        _engine = engine;
+        _uiRoot = uiRoot;
+        _font = font;
+    }
+
+    public sealed record Built(UIPanelControl Panels, PopUp PopUp, UIToastMessage Toasts, Loading Loading);
+
+    /// <param name="currencyIcons">Icons by <see cref="PopUp.currencyType"/>.</param>
+    public Built Build(Sprite?[] currencyIcons)
+    {
+        var control = new GameObject(_engine, "UIPanelControl", _uiRoot).AddComponent<UIPanelControl>();
+        var popUp = BuildPopUp(currencyIcons);
+        control.panels = new UIPanelBack?[] { popUp };
+        return new Built(control, popUp, BuildToasts(), BuildLoading());
+    }
+
+    private PopUp BuildPopUp(Sprite?[] currencyIcons)
+    {
+        var go = new GameObject(_engine, "PopUp", _uiRoot);
+        go.AddComponent<UiPanel>().Depth = PopUpDepth;
+        var popUp = go.AddComponent<PopUp>();
+
+        var blocker = new GameObject(_engine, "RestrictArea", go.Transform, active: false);
+        blocker.Transform.Position = new Vector3(_engine.Screen.CanvasWidth / 2f, _engine.Screen.CanvasHeight / 2f, 0);
+        var shade = Box(blocker, _engine.Screen.CanvasWidth, _engine.Screen.CanvasHeight, new Color(0, 0, 0, 0.55f), 0);
+        shade.HitTarget = true; // keeps touches off whatever lies below the dialog
+        popUp.RestrictArea = blocker;
+
+        // The window is the animation's target: it grows and fades in, and is switched off once closed.
+        var window = new GameObject(_engine, "Window", go.Transform, active: false);
+        window.Transform.Position = new Vector3(360, 640, 0);
+        window.AddComponent<UiPanel>().Depth = PopUpDepth;
+        var grow = window.AddComponent<TweenScale>();
+        grow.Enabled = false;
+        grow.From = new Vector3(0.85f, 0.85f, 1f);
+        grow.Duration = 0.15f;
+        grow.Ease = Skyhop.Engine.Tweens.Ease.OutQuad;
+        var fade = window.AddComponent<TweenAlpha>();
+        fade.Enabled = false;
+        fade.From = 0f;
+        fade.Duration = 0.15f;
+        var play = go.AddComponent<UiPlayTween>();
+        play.TweenTarget = window;
+        play.EnableTargetOnPlay = true;
+        play.DisableWhenFinished = UiDisableCondition.DisableAfterReverse;
+        popUp.playTween = play;
+
+        Box(Child(window, "Rim", 0, 0), 600, 500, Rim, 1);
+        Box(Child(window, "Plate", 0, 0), 588, 488, Plate, 2);
+        popUp.TitleLabel = Label(window, "Title", 0, -185, 40, 540, Rim);
+        popUp.ContextLabel = Label(window, "Context", 0, -80, 32, 540, Color.White);
+
+        (popUp.CurrencyItem1, popUp.currencyImg1, popUp.currencyLabel1) = CurrencyLine(window, "Currency1", 10);
+        (popUp.CurrencyItem2, popUp.currencyImg2, popUp.currencyLabel2) = CurrencyLine(window, "Currency2", 70);
+        popUp.currencyImages = currencyIcons;
+
+        (popUp.YesBtn, popUp.YesBtnLabel) = Button(window, "YesBtn", -140, 170, YesColor, popUp.YESBtnClicked, isDefault: true);
+        (popUp.NoBtn, popUp.NoBtnLabel) = Button(window, "NoBtn", 140, 170, NoColor, popUp.NOBtnClicked, isDefault: false);
+        (popUp.OKBtn, popUp.OKBtnLabel) = Button(window, "OKBtn", 0, 170, OkColor, popUp.OKBtnClicked, isDefault: true);
+        return popUp;
+    }
+
+    private (GameObject, UiSprite, ZoLabel) CurrencyLine(GameObject window, string name, float y)
+    {
+        var line = Child(window, name, 0, y, active: false);
+        var icon = Child(line, "Icon", -90, 0).AddComponent<UiSprite>();
+        icon.Width = icon.Height = 48;
+        icon.Depth = 3;
+        var amount = Label(line, "Amount", -50, 0, 40, 380, Rim);
+        amount.label!.Alignment = TextAnchor.MiddleLeft;
+        amount.label.Pivot = new Vector2(0, 0.5f);
+        return (line, icon, amount);
+    }
+
+    private (GameObject, ZoLabel) Button(GameObject window, string name, float x, float y, Color color, Action click, bool isDefault)
+    {
+        var go = Child(window, name, x, y);
+        var face = Box(go, 240, 84, color, 4);
+        go.AddComponent<UiButton>().OnClick.Add(click);
+        // The default button (Enter) wears a rim.
+        if (isDefault) Box(Child(go, "DefaultRim", 0, 0), 252, 96, Color.White, 3);
+        return (go, Label(go, "Caption", 0, 0, 32, 220, Color.White));
+    }
+
+    private UIToastMessage BuildToasts()
+    {
+        var go = new GameObject(_engine, "UIToastMessage", _uiRoot);
+        go.AddComponent<UiPanel>().Depth = ToastDepth;
+        var toasts = go.AddComponent<UIToastMessage>();
+        var slots = new UIToastMessageObject[3];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            // The first slot sits lowest, just above the lane strip; later ones stack upwards.
+            var slotGo = new GameObject(_engine, "Toast" + (i + 1), go.Transform, active: false);
+            slotGo.Transform.Position = new Vector3(360, 1010 - i * 90, 0);
+            slotGo.AddComponent<UiPanel>().Depth = ToastDepth;
+            Box(slotGo, 640, 76, new Color(0.05f, 0.06f, 0.12f, 0.85f), 0);
+            var fade = slotGo.AddComponent<TweenAlpha>();
+            fade.Enabled = false;
+            fade.From = 0f;
+            fade.Duration = 0.2f;
+            var slot = slotGo.AddComponent<UIToastMessageObject>();
+            slot.playTween = slotGo.AddComponent<UiPlayTween>();
+            slot.message = Label(slotGo, "Message", 0, 0, 32, 610, Color.White);
+            slots[i] = slot;
+        }
+        toasts.toastObjects = slots;
+        return toasts;
+    }
+
+    private Loading BuildLoading()
+    {
+        var go = new GameObject(_engine, "Loading", _uiRoot);
+        go.AddComponent<UiPanel>().Depth = LoadingDepth;
+        var loading = go.AddComponent<Loading>();
+        var back = Child(go, "LoadingBack", _engine.Screen.CanvasWidth / 2f, _engine.Screen.CanvasHeight / 2f, active: false);
+        Box(back, _engine.Screen.CanvasWidth, _engine.Screen.CanvasHeight, new Color(0, 0, 0, 0.6f), 0).HitTarget = true;
+        var dots = Label(back, "LoadingDots", 0, 0, 48, 0, Color.White);
+        dots.text = "· · ·";
+        var small = Child(go, "LoadingSmall", 640, 80, active: false);
+        Label(small, "LoadingDots", 0, 0, 32, 0, Color.White).text = "· · ·";
+        loading.loadingBack = back;
+        loading.loadingImgSmall = small;
+        return loading;
+    }
+
+    private GameObject Child(GameObject parent, string name, float x, float y, bool active = true)
+    {
+        var go = new GameObject(_engine, name, parent.Transform, active);
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        return go;
+    }
+
+    private static UiSprite Box(GameObject go, float width, float height, Color color, int depth)
+    {
+        var box = go.AddComponent<UiSprite>();
+        box.Width = width;
+        box.Height = height;
+        box.Color = color;
+        box.Depth = depth;
+        return box;
+    }
+
+    private ZoLabel Label(GameObject parent, string name, float x, float y, float size, float maxWidth, Color color)
+    {
+        var go = Child(parent, name, x, y);
+        var label = go.AddComponent<UiLabel>();
+        label.Font = _font;
+        label.FontSize = size;
+        label.Color = color;
+        label.Depth = 6;
+        var zo = go.AddComponent<ZoLabel>();
+        zo.maxWidth = maxWidth;
+        return zo;
+    }
+}

@@ -1,0 +1,118 @@
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Rendering;
+
+namespace Skyhop.Game.UI;
+
+/// <summary>
+/// A text widget that speaks the player's language: it holds a text id (table, key, values),
+/// shows it in the current language with that language's font, and looks it up again on every
+/// language change. A text set as plain text keeps it across a change and only takes the new font.
+/// </summary>
+public abstract class LocalizedText : Component
+{
+    /// <summary>The language's font has been applied to the widget.</summary>
+    public bool setFont;
+    public StringFileName fileName;
+    public string key = "";
+    public object[]? parameters;
+    /// <summary>Scene setting: show the text id as soon as the label starts.</summary>
+    public bool isStaticText;
+    public string _text = "";
+
+    private bool _subscribed;
+    private bool _plainText;
+    private readonly Action _resetText;
+
+    protected LocalizedText() => _resetText = ResetText;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            _plainText = true;
+            Show(value);
+        }
+    }
+
+    /// <summary>A text id to show (null blanks the label).</summary>
+    public TextUnit? textUnit
+    {
+        set
+        {
+            if (value is null)
+            {
+                _plainText = false;
+                key = "";
+                parameters = null;
+                Show("");
+                return;
+            }
+            fileName = value.fileName;
+            key = value.key;
+            parameters = value.parameters;
+            fontSet();
+            SetText();
+        }
+    }
+
+    /// <summary>Looks the text id up in the current language.</summary>
+    public void SetText()
+    {
+        _plainText = false;
+        var found = string.IsNullOrEmpty(key) ? "" : TextParser.GetStr(fileName, key);
+        Show(parameters is null ? found : TextUnit.FormatText(found, parameters));
+    }
+
+    /// <summary>Applies the language's font once (again after <see cref="ResetText"/>).</summary>
+    public void fontSet()
+    {
+        if (setFont) return;
+        setFont = true;
+        if (Localize.current is { uFonts.Length: > 0 }) ApplyFont(Localize.uFont);
+    }
+
+    /// <summary>The language changed: take its font and, for a text id, its text.</summary>
+    public void ResetText()
+    {
+        setFont = false;
+        if (_plainText)
+        {
+            fontSet();
+            ApplyText(_text);
+        }
+        else SetText();
+    }
+
+    protected override void Start()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Localize.LocalChangeEvent += _resetText;
+        }
+        if (isStaticText)
+        {
+            setFont = false;
+            fontSet();
+            SetText();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) Localize.LocalChangeEvent -= _resetText;
+    }
+
+    private void Show(string? value)
+    {
+        fontSet();
+        _text = value ?? "";
+        ApplyText(_text);
+    }
+
+    /// <summary>Puts the text into the widget.</summary>
+    protected abstract void ApplyText(string value);
+
+    protected abstract void ApplyFont(FontHandle font);
+}

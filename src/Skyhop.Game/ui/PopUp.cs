@@ -1,0 +1,299 @@
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
+using Skyhop.Engine.Rendering;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Anim;
+
+namespace Skyhop.Game.UI;
+
+/// <summary>
+/// The game's one modal dialog: a title, a body, an OK button or Yes and No, and up to two
+/// currency lines. It is a drill-down panel of the back stack. Requests made while it is open wait
+/// in <see cref="popupItemQueue"/> and are shown one after another, each once the previous one's
+/// closing animation has finished. The back key means No (or OK); Enter presses the default
+/// button (OK, or Yes).
+/// </summary>
+public sealed class PopUp : UIPanelBack
+{
+    /// <summary>Indexes <see cref="currencyImages"/>.</summary>
+    public enum currencyType
+    {
+        gold = 0,
+        herosoul = 1,
+        fairystone = 2,
+        expmarble = 3,
+    }
+
+    public static PopUp? current;
+
+    static PopUp() => GameStatics.Register(() => current = null);
+
+    public ZoLabel TitleLabel = null!, ContextLabel = null!, YesBtnLabel = null!, NoBtnLabel = null!, OKBtnLabel = null!;
+    public GameObject YesBtn = null!, NoBtn = null!, OKBtn = null!;
+
+    public Sprite?[] currencyImages = Array.Empty<Sprite?>();
+    public GameObject CurrencyItem1 = null!, CurrencyItem2 = null!;
+    public UiSprite currencyImg1 = null!, currencyImg2 = null!;
+    public ZoLabel currencyLabel1 = null!, currencyLabel2 = null!;
+
+    /// <summary>A full-screen touch blocker, on while a pop-up is shown.</summary>
+    public GameObject RestrictArea = null!;
+
+    public event Action? popUpShowEvent;
+    public event Action? popUpHideEvent;
+
+    public Queue<PopUpItem> popupItemQueue = null!;
+
+    public Action? OkAction, YesAction, NoAction;
+    public bool _isBtnClicked;
+
+    /// <summary>Scene setting: pop-ups open with the back key switched off.</summary>
+    public bool restrictBackBtn;
+
+    private readonly Action _backAction_, _hide, _restrictAreaOff, _showQueuedAfterBackClose;
+
+    /// <summary>The next queued item waits for the back stack to accept opens again.</summary>
+    private bool _waitingToShow;
+
+    public PopUp()
+    {
+        _backAction_ = BackAction;
+        _hide = hide;
+        _restrictAreaOff = RestrictAreaOff;
+        _showQueuedAfterBackClose = ShowQueuedWhenAllowed;
+    }
+
+    protected override void Awake()
+    {
+        current = this;
+        popupItemQueue = new Queue<PopUpItem>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    // ---- Entry points ----
+
+    public static void Show(TextUnit? title, TextUnit? context, TextUnit? OK, Action? callback) =>
+        Request(new PopUpItem { title = title, context = context, okBtnText = OK, okBtnAction = callback });
+
+    public static void Show(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback) =>
+        Request(new PopUpItem { title = title, context = context, yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback });
+
+    public static void ShowCurrency(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
+        currencyType cType1, long amount1, currencyType cType2, long amount2) =>
+        Request(new PopUpItem
+        {
+            title = title, context = context, yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback,
+            currencyType1 = cType1, currency1Amount = amount1, currencyType2 = cType2, currency2Amount = amount2,
+        });
+
+    public static void ShowCurrency(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
+        currencyType cType1, long amount1) =>
+        ShowCurrency(title, context, YES, yesCallback, NO, noCallback, cType1, amount1, currencyType.gold, 0);
+
+    public static void ShowCurrency(string? title, string? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
+        currencyType cType1, long amount1) =>
+        Request(new PopUpItem
+        {
+            plainText = true, title_str = title, context_str = context,
+            yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback,
+            currencyType1 = cType1, currency1Amount = amount1,
+        });
+
+    /// <summary>A server or transport error, with the server's text in the body.</summary>
+    public static void ServerError(string errorMessage) =>
+        Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.severErrorMessage, new object[] { errorMessage ?? "" }), TextUnit.OK, null);
+
+    /// <summary>The player has been banned for a tampered save.</summary>
+    public static void AbnomalPlayer() =>
+        Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.banRestrict), TextUnit.OK, null);
+
+    /// <summary>Shows the request now when no pop-up is open, else queues it.</summary>
+    private static void Request(PopUpItem item)
+    {
+        var popUp = current;
+        if (popUp is null) return;
+        if (popUp.NowThisPanelShow || popUp._waitingToShow)
+        {
+            popUp.popupItemQueue.Enqueue(item);
+            return;
+        }
+        if (OpensRefused)
+        {
+            // A back-key close of another panel is animating: the request waits for its end
+            // rather than switching the blocker on over a dialog that could not open.
+            popUp.popupItemQueue.Enqueue(item);
+            popUp._waitingToShow = true;
+            return;
+        }
+        popUp.Display(item);
+    }
+
+    private static bool OpensRefused => UIPanelControl.current is { NowBackBtnAction: true };
+
+    // ---- Showing ----
+
+    private void Display(PopUpItem item)
+    {
+        if (item.okBtnText is not null)
+        {
+            show(item.title, item.context, item.okBtnText, item.okBtnAction);
+            return;
+        }
+        if (item.plainText)
+        {
+            TitleLabel.text = item.title_str ?? "";
+            ContextLabel.text = item.context_str ?? "";
+        }
+        else
+        {
+            TitleLabel.textUnit = item.title;
+            ContextLabel.textUnit = item.context;
+        }
+        showCurrencyActucal(item.yesBtnText, item.yesBtnAction, item.noBtnText, item.noBtnAction,
+            item.currencyType1, item.currency1Amount, item.currencyType2, item.currency2Amount);
+    }
+
+    private void show(TextUnit? title, TextUnit? context, TextUnit? OK, Action? callback)
+    {
+        TitleLabel.textUnit = title;
+        ContextLabel.textUnit = context;
+        OKBtn.SetActive(true);
+        OKBtnLabel.textUnit = OK;
+        OkAction = callback;
+        YesBtn.SetActive(false);
+        NoBtn.SetActive(false);
+        YesAction = NoAction = null;
+        CurrencyItem1.SetActive(false);
+        CurrencyItem2.SetActive(false);
+        show();
+    }
+
+    private void showCurrencyActucal(TextUnit? yes, Action? yesCallback, TextUnit? no, Action? noCallback,
+        currencyType type1, long amount1, currencyType type2, long amount2)
+    {
+        YesBtn.SetActive(true);
+        NoBtn.SetActive(true);
+        YesBtnLabel.textUnit = yes;
+        NoBtnLabel.textUnit = no;
+        YesAction = yesCallback;
+        NoAction = noCallback;
+        OKBtn.SetActive(false);
+        OkAction = null;
+        CurrencyLine(CurrencyItem1, currencyImg1, currencyLabel1, type1, amount1);
+        CurrencyLine(CurrencyItem2, currencyImg2, currencyLabel2, type2, amount2);
+        show();
+    }
+
+    private void CurrencyLine(GameObject line, UiSprite icon, ZoLabel label, currencyType type, long amount)
+    {
+        if (amount == 0)
+        {
+            line.SetActive(false);
+            return;
+        }
+        line.SetActive(true);
+        int index = (int)type;
+        icon.Sprite = index >= 0 && index < currencyImages.Length ? currencyImages[index] : null;
+        label.text = NumberFormat.ToNumString(amount, amount <= 100000 ? NumberFormat.Type.Long : NumberFormat.Type.Dot);
+    }
+
+    private void show()
+    {
+        popUpShowEvent?.Invoke();
+        RestrictArea.SetActive(true);
+        AudioSourcePool.AudioPlay(SfxEffect.popup);
+        if (restrictBackBtn) ShowUIDrillDownRestrictBackBtn(_backAction_);
+        else ShowUIDrillDown(_backAction_);
+    }
+
+    // ---- Closing ----
+
+    public void OKBtnClicked() => ButtonClicked(OkAction);
+    public void YESBtnClicked() => ButtonClicked(YesAction);
+    public void NOBtnClicked() => ButtonClicked(NoAction);
+
+    private void ButtonClicked(Action? action)
+    {
+        if (!NowThisPanelShow) return; // a press on a dialog that is already closing
+        _isBtnClicked = true;
+        action?.Invoke(); // still open: a pop-up asked for here is queued
+        BackActionClear();
+        HideUI();
+    }
+
+    /// <summary>The panel's close callback: a back-key close means No, or OK.</summary>
+    private void BackAction()
+    {
+        if (!_isBtnClicked)
+        {
+            NoAction?.Invoke();
+            OkAction?.Invoke();
+        }
+        _isBtnClicked = false;
+        BackActionClear();
+        playTween.OnFinished.Add(_hide, oneShot: true);
+    }
+
+    public void BackActionClear() => OkAction = YesAction = NoAction = null;
+
+    private void hide() => hidePopUpComplete();
+
+    private void hidePopUpComplete()
+    {
+        popUpHideEvent?.Invoke();
+        AudioSourcePool.AudioPlay(SfxEffect.popup);
+        if (popupItemQueue.Count == 0)
+        {
+            playTween.OnFinished.Add(_restrictAreaOff, oneShot: true);
+            return;
+        }
+        if (OpensRefused)
+        {
+            // A back-key close: the back stack refuses opens until this same finish pass has
+            // cleared its flag, so the next item goes after that.
+            _waitingToShow = true;
+            playTween.OnFinished.Add(_showQueuedAfterBackClose, oneShot: true);
+            return;
+        }
+        Display(popupItemQueue.Dequeue());
+    }
+
+    private void RestrictAreaOff()
+    {
+        if (!NowThisPanelShow) RestrictArea.SetActive(false);
+    }
+
+    /// <summary>Shows the oldest waiting item if the back stack accepts opens; otherwise waits for a later frame.</summary>
+    private void ShowQueuedWhenAllowed()
+    {
+        if (!_waitingToShow || NowThisPanelShow) return;
+        if (OpensRefused || popupItemQueue.Count == 0)
+        {
+            if (!NowThisPanelShow) RestrictArea.SetActive(false);
+            if (popupItemQueue.Count == 0) _waitingToShow = false;
+            return;
+        }
+        _waitingToShow = false;
+        Display(popupItemQueue.Dequeue());
+    }
+
+    protected override void Update()
+    {
+        if (_waitingToShow)
+        {
+            ShowQueuedWhenAllowed();
+            return;
+        }
+        if (!NowThisPanelShow) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        {
+            if (OKBtn.ActiveSelf) OKBtnClicked();
+            else if (YesBtn.ActiveSelf) YESBtnClicked();
+        }
+    }
+}

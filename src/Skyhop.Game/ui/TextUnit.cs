@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skyhop.Game.UI;
+
+/// <summary>
+/// A reference to one localised text (table, row key, format values) that dialogs and labels take
+/// instead of a finished string, so they can show it again in another language.
+/// </summary>
+public sealed class TextUnit
+{
+    // The lower-case name is the table's own: a member's name is its row key.
+#pragma warning disable CS8981
+    /// <summary>The rows of the default table that code names.</summary>
+    public enum defaults
+    {
+        yes,
+        no,
+        ok,
+        notEnoughGold,
+        severErrorMessage,
+        applicationQuit,
+        restoreDataComplete,
+        banRestrict,
+        setting,
+        bgm,
+        sfx,
+        goReviewExplain,
+        goReview,
+        nextTime,
+    }
+#pragma warning restore CS8981
+
+    public StringFileName fileName;
+    public string key = "";
+    /// <summary>Values of the placeholders {0}, {1}, …; null uses the text as it stands.</summary>
+    public object[]? parameters;
+
+    public static TextUnit GetTextUnit(StringFileName file, object key) => GetTextUnit(file, key, null);
+
+    public static TextUnit GetTextUnit(StringFileName file, object key, object[]? prams) =>
+        new() { fileName = file, key = KeyText(key), parameters = prams };
+
+    public static string GetText(StringFileName file, object key) => TextParser.GetStr(file, KeyText(key));
+
+    public static string GetText(StringFileName file, object key, object[]? prams) =>
+        FormatText(TextParser.GetStr(file, KeyText(key)), prams);
+
+    /// <summary>This text in the current language, formatted with its values.</summary>
+    public string Text => FormatText(TextParser.GetStr(fileName, key), parameters);
+
+    public static TextUnit Yes => GetTextUnit(StringFileName.defaults, defaults.yes);
+    public static TextUnit No => GetTextUnit(StringFileName.defaults, defaults.no);
+    public static TextUnit OK => GetTextUnit(StringFileName.defaults, defaults.ok);
+
+    /// <summary>
+    /// <paramref name="format"/> with its placeholders filled from <paramref name="prams"/> (null:
+    /// the text unchanged). A placeholder with no value, or a stray brace, never throws in front
+    /// of the player: the missing value shows as nothing and the rest of the text stands.
+    /// </summary>
+    public static string FormatText(string format, object?[]? prams)
+    {
+        if (prams is null || string.IsNullOrEmpty(format)) return format ?? "";
+        try { return string.Format(CultureInfo.InvariantCulture, format, prams); }
+        catch (FormatException) { return FormatLeniently(format, prams); }
+    }
+
+    private static string KeyText(object key) => key switch
+    {
+        null => "",
+        string s => s,
+        _ => Convert.ToString(key, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    private static string FormatLeniently(string format, object?[] prams)
+    {
+        var sb = new StringBuilder(format.Length + 16);
+        for (int i = 0; i < format.Length; i++)
+        {
+            char c = format[i];
+            if (c == '{' && i + 1 < format.Length && format[i + 1] == '{') { sb.Append('{'); i++; continue; }
+            if (c == '}' && i + 1 < format.Length && format[i + 1] == '}') { sb.Append('}'); i++; continue; }
+            if (c != '{') { sb.Append(c); continue; }
+            int close = format.IndexOf('}', i + 1);
+            if (close < 0) { sb.Append(format, i, format.Length - i); break; }
+            var hole = format.AsSpan(i + 1, close - i - 1);
+            int cut = hole.IndexOfAny(',', ':');
+            var indexPart = (cut < 0 ? hole : hole[..cut]).Trim();
+            if (!int.TryParse(indexPart, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            {
+                sb.Append(format, i, close - i + 1);
+            }
+            else if (index < prams.Length)
+            {
+                // Formatted alone, so a bad format in another hole does not spoil this one.
+                try { sb.Append(string.Format(CultureInfo.InvariantCulture, "{0" + (cut < 0 ? "" : hole[cut..].ToString()) + "}", prams[index])); }
+                catch (FormatException) { sb.Append(Convert.ToString(prams[index], CultureInfo.InvariantCulture)); }
+            }
+            i = close;
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,123 @@
+using Skyhop.Engine.Core;
+
+namespace Skyhop.Game.UI;
+
+/// <summary>
+/// The back stack: keeps the drill-down depth and turns the back key (Escape) into a close of the
+/// topmost open panel; with nothing open it asks whether to quit. While a back-key close animates
+/// (<see cref="NowBackBtnAction"/>) the back key is ignored and every open is refused;
+/// <see cref="NowBackBtnRestrict"/> switches the back key off.
+/// </summary>
+public sealed class UIPanelControl : Component
+{
+    public static UIPanelControl? current;
+
+    static UIPanelControl() => GameStatics.Register(() => current = null);
+
+    /// <summary>The panels the back key examines, in order; null entries are skipped.</summary>
+    public UIPanelBack?[] panels = Array.Empty<UIPanelBack?>();
+
+    private int _currentOrder;
+
+    /// <summary>The drill-down depth, never below 0.</summary>
+    public int currentOrder
+    {
+        get => _currentOrder;
+        set => _currentOrder = Math.Max(0, value);
+    }
+
+    public bool NowBackBtnAction;
+    public bool NowBackBtnRestrict;
+
+    private readonly Action _backBtnReset;
+    private long _lastCloseFrame = -1;
+
+    /// <summary>
+    /// A panel is open or closed in this frame, so this frame's taps and keys were the panel's:
+    /// the run behind it must not take them too.
+    /// </summary>
+    public static bool panelHasInput
+    {
+        get
+        {
+            var control = current;
+            if (control is null) return false;
+            if (control._lastCloseFrame == control.Engine.Time.FrameCount) return true;
+            foreach (var panel in control.panels)
+                if (panel is { NowThisPanelShow: true }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Called by a panel that closes.</summary>
+    internal void PanelClosed() => _lastCloseFrame = Engine.Time.FrameCount;
+
+    public UIPanelControl() => _backBtnReset = BackBtnReset;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    /// <summary>Before a root panel opens: lift the restriction, close everything, depth 0.</summary>
+    public void AddNewBackBtnAction(UIPanelBack panel)
+    {
+        NowBackBtnRestrict = false;
+        HideCurrentPanelBack();
+        currentOrder = 0;
+    }
+
+    /// <summary>Before a drill-down panel opens: lift the restriction and give it the next depth.</summary>
+    public void AddNewBackBtnDrillDown(UIPanelBack panel)
+    {
+        NowBackBtnRestrict = false;
+        currentOrder++;
+        panel.DrillDownOrder = currentOrder;
+    }
+
+    /// <summary>Closes every open panel, each running its own close callback; depth 0.</summary>
+    public void HideCurrentPanelBack()
+    {
+        currentOrder = 0;
+        foreach (var panel in panels)
+        {
+            if (panel is null || !panel.NowThisPanelShow) continue;
+            panel.DrillDownOrder = 0;
+            panel.HideUIForBackAction();
+        }
+    }
+
+    public void HideAllUIPanelBack() => HideCurrentPanelBack();
+
+    public void DecreaseDrillDownOrder() => currentOrder = currentOrder - 1;
+
+    /// <summary>The quit confirmation: Yes quits the game, No goes back to it.</summary>
+    public void BackBtnBase() =>
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, QuitYes, TextUnit.No, BackBtnReset);
+
+    public void BackBtnReset() => NowBackBtnAction = false;
+
+    private void QuitYes()
+    {
+        NowBackBtnAction = false;
+        Engine.Quit();
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Input.BackPressed || NowBackBtnRestrict || NowBackBtnAction) return;
+        foreach (var panel in panels)
+        {
+            if (panel is null || !panel.NowThisPanelShow || panel.DrillDownOrder != currentOrder) continue;
+            NowBackBtnAction = true;
+            panel.HideUIForBackAction();
+            panel.playTween.OnFinished.Add(_backBtnReset, oneShot: true);
+            return;
+        }
+        // The confirmation is a drill-down panel itself: it would be refused with the flag already set.
+        BackBtnBase();
+        NowBackBtnAction = true;
+    }
+}

@@ -1,0 +1,58 @@
+using Skyhop.Engine.Services;
+
+namespace Skyhop.Tests.Game.Data;
+
+/// <summary>How the disk under a launch fails.</summary>
+public enum DiskFault
+{
+    /// <summary>Nothing fails.</summary>
+    None,
+    /// <summary>The folder is read-only: every write, and every move aside, is refused.</summary>
+    WriteFails,
+    /// <summary>The chosen file may not be read.</summary>
+    ReadDenied,
+    /// <summary>No space is left: new content cannot be written, but a file can still be renamed.</summary>
+    DiskFull,
+}
+
+/// <summary>
+/// The real disk with a fault played on top, as the operating system reports it. Root ignores
+/// file permissions, so a permission test cannot simply chmod its files.
+/// </summary>
+public sealed class FaultyFileStore : IFileStore
+{
+    public DiskFault Fault { get; set; }
+
+    /// <summary>The one file the fault hits (every file when null).</summary>
+    public string? Only { get; set; }
+
+    /// <summary>Files that may never be read, whatever the fault (an unreadable file).</summary>
+    public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
+
+    public bool FileExists(string path) => DiskFileStore.Instance.FileExists(path);
+
+    public string ReadAllText(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Unreadable.Contains(full) || (Fault == DiskFault.ReadDenied && Hits(path)))
+            throw new UnauthorizedAccessException($"Access to the path '{full}' is denied.");
+        return DiskFileStore.Instance.ReadAllText(path);
+    }
+
+    public void WriteAtomically(string path, ReadOnlySpan<byte> contents)
+    {
+        if (Fault == DiskFault.WriteFails && Hits(path)) throw Denied(path);
+        if (Fault == DiskFault.DiskFull && Hits(path)) throw new IOException($"No space left on device : '{Path.GetFullPath(path)}'", 28);
+        DiskFileStore.Instance.WriteAtomically(path, contents);
+    }
+
+    public string SetAside(string path)
+    {
+        if (Fault == DiskFault.WriteFails && Hits(path)) throw Denied(path);
+        return DiskFileStore.Instance.SetAside(path);
+    }
+
+    private bool Hits(string path) => Only is null || Only == Path.GetFullPath(path);
+
+    private static UnauthorizedAccessException Denied(string path) => new($"Access to the path '{Path.GetFullPath(path)}' is denied.");
+}

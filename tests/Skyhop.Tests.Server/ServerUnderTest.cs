@@ -1,0 +1,68 @@
+using System.Net;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Skyhop.Server;
+
+namespace Skyhop.Tests.Server;
+
+/// <summary>A real server on a free loopback port, talked to over HTTP.</summary>
+public sealed class ServerUnderTest : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    public HttpClient Http { get; }
+
+    private ServerUnderTest(WebApplication app, Uri address)
+    {
+        _app = app;
+        Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    /// <summary>Starts a server with the given settings (as "Name=value" pairs of the Skyhop section) on a free port.</summary>
+    public static async Task<ServerUnderTest> StartAsync(StoreUnderTest store, params string[] settings)
+    {
+        var args = new List<string> { "--port", "0", "--Logging:LogLevel:Default=Warning" };
+        args.AddRange(store.Arguments);
+        foreach (var s in settings) args.Add("--Skyhop:" + s);
+        var app = await ServerApp.CreateAsync(args.ToArray());
+        await app.StartAsync();
+        return new ServerUnderTest(app, new Uri(app.Urls.Single() + "/"));
+    }
+
+    public Task<Answer> BackupAsync(string userId, string loginKey, string dataFile, string kind = "manual") =>
+        PostAsync("saveBackup", ("userID", userId), ("dataFile", dataFile), ("backup", kind), ("loginKey", loginKey));
+
+    public Task<Answer> RestoreAsync(string userId, string loginKey) =>
+        PostAsync("saveRestore", ("userID", userId), ("platform", "google"), ("gameID", "null"), ("loginKey", loginKey));
+
+    public async Task<Answer> PostAsync(string path, params (string Name, string Value)[] fields)
+    {
+        using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+        return await SendAsync(path, content);
+    }
+
+    public async Task<Answer> SendAsync(string path, HttpContent content)
+    {
+        using var response = await Http.PostAsync(path, content);
+        return new Answer(response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}
+
+/// <summary>What came back: the status and the JSON members the game reads.</summary>
+public sealed record Answer(HttpStatusCode Status, string Body)
+{
+    private JsonElement Json => JsonDocument.Parse(Body).RootElement;
+    public string Result => Json.GetProperty("result").GetString()!;
+    public string Code => Json.GetProperty("resultCode").GetString()!;
+    public string Kind => Json.GetProperty("content").GetProperty("type").GetString()!;
+
+    /// <summary>The restored save: the byte values of <c>content.data</c> read back as UTF-8 text.</summary>
+    public string Data => System.Text.Encoding.UTF8.GetString(
+        Json.GetProperty("content").GetProperty("data").EnumerateArray().Select(e => e.GetByte()).ToArray());
+}

@@ -1,0 +1,168 @@
+using Skyhop.Game.UI;
+
+namespace Skyhop.Tests.Ui;
+
+public class PanelBackStackTests
+{
+    [Fact]
+    public void The_back_key_closes_two_drill_down_levels_one_animation_at_a_time_then_asks_to_quit()
+    {
+        using var f = new DialogFixture();
+        var closed = new List<string>();
+        var shop = f.Panel("Shop");
+        var buy = f.Panel("Buy");
+        shop.ShowUIDrillDown(() => closed.Add("shop"));
+        buy.ShowUIDrillDown(() => closed.Add("buy"));
+        f.Settle();
+        Assert.Equal((1, 2, 2), (shop.DrillDownOrder, buy.DrillDownOrder, f.Control.currentOrder));
+
+        f.Back(); // two frames of a 0.2 s close: still animating
+        Assert.Equal(new[] { "buy" }, closed);
+        Assert.False(buy.NowThisPanelShow);
+        Assert.True(buy.playTween.TweenTarget!.ActiveSelf);
+        Assert.True(f.Control.NowBackBtnAction);
+        f.Back(); // ignored until that close has finished
+        Assert.Equal(new[] { "buy" }, closed);
+        Assert.True(shop.NowThisPanelShow);
+
+        f.Settle();
+        Assert.False(f.Control.NowBackBtnAction);
+        Assert.False(buy.playTween.TweenTarget!.ActiveSelf);
+        Assert.False(buy.BackgroundObject!.ActiveSelf);
+        f.Back();
+        f.Settle();
+        Assert.Equal(new[] { "buy", "shop" }, closed);
+        Assert.Equal(0, f.Control.currentOrder);
+        Assert.False(f.PopUp.NowThisPanelShow);
+
+        f.Back();
+        Assert.True(f.PopUp.NowThisPanelShow);
+        Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.applicationQuit), f.PopUp.ContextLabel.text);
+        Assert.True(f.PopUp.YesBtn.ActiveSelf && f.PopUp.NoBtn.ActiveSelf && !f.PopUp.OKBtn.ActiveSelf);
+        Assert.True(f.Control.NowBackBtnAction);
+        f.Settle();
+        f.Back(); // the confirmation stays: only its buttons answer it
+        f.Settle();
+        Assert.True(f.PopUp.NowThisPanelShow);
+        Assert.False(f.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_quit_confirmation_quits_on_yes_and_goes_back_to_the_game_on_no()
+    {
+        using var f = new DialogFixture();
+        f.Back();
+        f.Settle();
+        f.PopUp.NOBtnClicked();
+        f.Settle();
+        Assert.False(f.Engine.QuitRequested);
+        Assert.False(f.Control.NowBackBtnAction);
+        Assert.False(f.PopUp.RestrictArea.ActiveSelf);
+
+        f.Back();
+        f.Settle();
+        f.PopUp.YESBtnClicked();
+        Assert.True(f.Engine.QuitRequested);
+        Assert.False(f.Control.NowBackBtnAction);
+    }
+
+    [Fact]
+    public void A_root_panel_closes_every_open_panel_first_each_running_its_close_callback()
+    {
+        using var f = new DialogFixture();
+        var closed = new List<string>();
+        var settings = f.Panel("Settings");
+        var detail = f.Panel("Detail");
+        var shop = f.Panel("Shop");
+        settings.ShowUIDrillDown(() => closed.Add("settings"));
+        detail.ShowUIDrillDown(() => closed.Add("detail"));
+        f.Settle();
+
+        shop.ShowUI(() => closed.Add("shop"));
+        Assert.Equal(new[] { "settings", "detail" }, closed);
+        Assert.Equal(0, f.Control.currentOrder);
+        Assert.Equal((0, 0, 0), (settings.DrillDownOrder, detail.DrillDownOrder, shop.DrillDownOrder));
+        Assert.True(shop.NowThisPanelShow);
+        Assert.True(shop.BackgroundObject!.ActiveSelf);
+
+        f.Settle();
+        shop.HideUI(); // a root panel closing at depth 0 keeps it at 0
+        Assert.Equal(0, f.Control.currentOrder);
+        Assert.Equal(new[] { "settings", "detail", "shop" }, closed);
+    }
+
+    [Fact]
+    public void An_open_asked_for_while_a_back_key_close_animates_is_refused()
+    {
+        using var f = new DialogFixture();
+        var shop = f.Panel("Shop");
+        var other = f.Panel("Other");
+        shop.ShowUIDrillDown(null);
+        f.Settle();
+        f.Back();
+        bool ran = false;
+        other.ShowUIDrillDown(() => ran = true);
+        other.ShowUI(() => ran = true);
+        Assert.False(other.NowThisPanelShow);
+        Assert.Null(other._backAction);
+        f.Settle();
+        other.HideUI();
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void A_restricted_panel_keeps_the_back_key_off_until_the_next_unrestricted_open()
+    {
+        using var f = new DialogFixture();
+        var tutorial = f.Panel("Tutorial");
+        var shop = f.Panel("Shop");
+        tutorial.ShowUIRestrictBackBtn(null);
+        f.Settle();
+        Assert.Equal(0, f.Control.currentOrder); // opened over what is open, at the same depth
+        f.Back();
+        Assert.True(tutorial.NowThisPanelShow);
+
+        tutorial.HideUI();
+        f.Settle();
+        f.Back();
+        Assert.False(f.PopUp.NowThisPanelShow); // still off: no quit confirmation
+
+        shop.ShowUIDrillDown(null);
+        f.Settle();
+        f.Back();
+        Assert.False(shop.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void Of_two_panels_at_the_same_depth_the_back_key_closes_the_one_listed_first()
+    {
+        using var f = new DialogFixture();
+        var first = f.Panel("First", backdrop: false, tween: false);
+        var second = f.Panel("Second", backdrop: false, tween: false);
+        second.ShowUIDrillDown(null);
+        first.ShowUIRestrictBackBtn(null);
+        first.DrillDownOrder = 1;
+        f.Control.NowBackBtnRestrict = false;
+        f.Step();
+        f.Back();
+        Assert.False(first.NowThisPanelShow);
+        Assert.True(second.NowThisPanelShow);
+        f.Step(); // a panel with nothing to animate finishes at the next frame
+        Assert.False(f.Control.NowBackBtnAction);
+    }
+
+    [Fact]
+    public void Reopening_a_closing_panel_drops_its_pending_end_of_close_steps()
+    {
+        using var f = new DialogFixture();
+        var shop = f.Panel("Shop");
+        shop.ShowUIDrillDown(null);
+        f.Settle();
+        shop.HideUI();
+        f.Step(3);
+        shop.ShowUIDrillDown(null);
+        f.Settle();
+        Assert.True(shop.BackgroundObject!.ActiveSelf);
+        Assert.True(shop.playTween.TweenTarget!.ActiveSelf);
+    }
+}
