@@ -29,6 +29,11 @@ public sealed class BootOptions
     /// <summary>Developer mode: the developer switches and the on-screen log.</summary>
     public bool DevMode { get; init; }
 
+    /// <summary>How the simulated ad networks behave; every load fills when null.</summary>
+    public Platform.AdSettings? Ads { get; init; }
+    /// <summary>How the simulated game service answers; a quick, working sign-in when null.</summary>
+    public Platform.GameServiceSettings? GameService { get; init; }
+
     /// <summary>Back ends; headless when null.</summary>
     public IRenderBackend? RenderBackend { get; init; }
     public IAudioBackend? Audio { get; init; }

@@ -32,7 +32,7 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(IPAddress.Loopback, settings.Port);
-            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes + 1L;
+            k.Limits.MaxRequestBodySize = FormRequest.DrainLimit(settings.MaxBodyBytes);
         });
 
         var store = await OpenStoreAsync(settings, ct);

@@ -41,7 +41,9 @@ public sealed record SkyhopRun(int ExitCode, string Stdout, string Stderr)
     {
         var psi = new ProcessStartInfo("xvfb-run")
         {
-            ArgumentList = { "-a", "-s", "-screen 0 720x1280x24", "bash", "-euc", script },
+            // A random first display number: runs started side by side (parallel suites on one
+            // machine) would otherwise all race for :99.
+            ArgumentList = { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", "-screen 0 720x1280x24", "bash", "-euc", script },
         };
         psi.Environment["SKYHOP"] = $"dotnet {GameDll}";
         return Start(psi, null, timeoutSeconds);

@@ -1,6 +1,7 @@
 using Skyhop.Engine.Core;
 using Skyhop.Game.Data;
 using Skyhop.Game.Online;
+using Skyhop.Game.Platform;
 using Skyhop.Game.Screens;
 
 namespace Skyhop.Tests.Game.Data;
@@ -9,13 +10,17 @@ public sealed class RunStatisticsTests : IDisposable
 {
     private readonly TempDir _dir = new();
     private readonly Skyhop.Game.GameHost _host;
-    private readonly SocialController _social;
+    private readonly SimulatedGameService _service;
     private readonly ResultControl _results;
+    private readonly Dictionary<Achievementkey, int> _progress = new();
 
     public RunStatisticsTests()
     {
         _host = SaveFixture.Boot(_dir.Path);
-        _social = new GameObject(_host.Engine, "Social").AddComponent<SocialController>();
+        _host.StepFor(1.5f); // the play-games sign-in answers after a second
+        _service = SocialController.current!.googlePlay!.service!;
+        Assert.True(_service.IsAuthenticated);
+        AchievementControl.valueChangeEvent += (key, value, _) => _progress[key] = value;
         _results = new GameObject(_host.Engine, "Result").AddComponent<ResultControl>();
         StatisticsData.maxHeight = 900;
         LogData.SetMaxHeightCheck(900);
@@ -26,6 +31,10 @@ public sealed class RunStatisticsTests : IDisposable
         _host.Dispose();
         _dir.Dispose();
     }
+
+    /// <summary>The player's best score on the all-time board, as the platform keeps it.</summary>
+    private long[] PostedBest() => _service.Leaderboard(SocialController.current!.googlePlay!.leaderboardId, LeaderboardSpan.AllTime)
+        .Where(e => e.IsPlayer).Select(e => e.Score).ToArray();
 
     private static void Run(int height, int boosters = 0)
     {
@@ -41,7 +50,7 @@ public sealed class RunStatisticsTests : IDisposable
         Run(812);
         Assert.Equal(900, StatisticsData.maxHeight);
         Assert.False(PlayerData.isNewRec);
-        Assert.Empty(_social.ReportedScores);
+        Assert.Empty(PostedBest());
         Assert.Equal(1, _results.shownCount);
     }
 
@@ -51,7 +60,7 @@ public sealed class RunStatisticsTests : IDisposable
         Run(950);
         Assert.Equal(950, StatisticsData.maxHeight);
         Assert.True(PlayerData.isNewRec);
-        Assert.Equal(new[] { 950L }, _social.ReportedScores);
+        Assert.Equal(new[] { 950L }, PostedBest());
         Assert.False(GameData.isBan);
         Assert.Equal("950", SaveFixture.Text(SaveFixture.ReadFile(_dir.Path), "StatisticsData", "maxHeight"));
     }
@@ -64,7 +73,7 @@ public sealed class RunStatisticsTests : IDisposable
         Run(10, 4);
         Assert.Equal(12, StatisticsData.totalGetBooster);
         Assert.Equal(5, StatisticsData.maxGetBooster);
-        Assert.Equal(5, AchievementControl.lastReported(Achievementkey.achievement_booster));
+        Assert.Equal(5, _progress[Achievementkey.achievement_booster]);
     }
 
     [Fact]
@@ -80,8 +89,8 @@ public sealed class RunStatisticsTests : IDisposable
         Assert.Equal(3, StatisticsData.magnaticItemCount);
         Assert.Equal(2, StatisticsData.shieldCount);
         Assert.Equal(8, StatisticsData.doubleGoldCount);
-        Assert.Equal(3, AchievementControl.lastReported(Achievementkey.achievement_magnito));
-        Assert.Equal(8, AchievementControl.lastReported(Achievementkey.achievement_double_gold));
+        Assert.Equal(3, _progress[Achievementkey.achievement_magnito]);
+        Assert.Equal(8, _progress[Achievementkey.achievement_double_gold]);
     }
 
     [Fact]
@@ -115,7 +124,7 @@ public sealed class RunStatisticsTests : IDisposable
         StatisticsData.SetTotalJump(300);
         StatisticsData.SetTotalJump(250);
         Assert.Equal(550, StatisticsData.totalJumHeight);
-        Assert.Equal(550, AchievementControl.lastReported(Achievementkey.achievement_total_jump));
+        Assert.Equal(550, _progress[Achievementkey.achievement_total_jump]);
         Assert.False(GameData.isBan);
     }
 }

@@ -27,7 +27,6 @@ internal sealed partial class GameSceneBuilder
         fit.allCameras = new[] { cam };
         fit.mainCamera = cam;
         fit.platform = _host.Options.Platform;
-        _ = Object<Ads.BannerControl>("BannerControl");
         return control;
     }
 

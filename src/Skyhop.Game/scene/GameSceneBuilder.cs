@@ -64,8 +64,7 @@ internal sealed partial class GameSceneBuilder
         gameControl.isDevMode = _host.Options.DevMode;
         Object<Data.PlayerData>("PlayerData");
         Object<Screens.ResultControl>("ResultControl");
-        Object<Online.SocialController>("SocialController");
-        Object<Online.AchievementControl>("AchievementControl");
+        PlatformBuilder.Build(_engine, _root.Transform, _host.Options);
 
         BuildSound();
         var camera = BuildCamera();

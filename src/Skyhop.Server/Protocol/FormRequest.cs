@@ -9,7 +9,7 @@ public static class FormRequest
 
     public static async Task<(IReadOnlyDictionary<string, string>? Fields, Outcome? Refusal)> ReadAsync(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > maxBytes) return (null, Outcome.BodyTooLarge);
+        if (request.ContentLength > maxBytes) return await RefuseTooLargeAsync(request, maxBytes);
         // An empty form may come without a media type; a body in any other format is refused
         // before it is read.
         if (request.ContentLength != 0 && !IsForm(request.ContentType)) return (null, Outcome.UnsupportedMediaType);
@@ -22,7 +22,7 @@ public static class FormRequest
             {
                 if (length == buffer.Length)
                 {
-                    if (length > maxBytes) return (null, Outcome.BodyTooLarge);
+                    if (length > maxBytes) return await RefuseTooLargeAsync(request, maxBytes);
                     var bigger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, maxBytes + 1));
                     buffer.AsSpan(0, length).CopyTo(bigger);
                     ArrayPool<byte>.Shared.Return(buffer);
@@ -31,7 +31,7 @@ public static class FormRequest
                 var read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted);
                 if (read == 0) break;
                 length += read;
-                if (length > maxBytes) return (null, Outcome.BodyTooLarge);
+                if (length > maxBytes) return await RefuseTooLargeAsync(request, maxBytes);
             }
             return FormBody.Parse(buffer.AsSpan(0, length), FormFields.Known);
         }
@@ -47,6 +47,23 @@ public static class FormRequest
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    /// <summary>Kestrel's limit: bodies up to this size are read to the end before the refusal, beyond it the connection is closed.</summary>
+    public static long DrainLimit(int maxBytes) => 4L * maxBytes;
+
+    // A client still sending when the answer goes out would see its connection reset instead of
+    // the refusal, so a body not far over the limit is read to its end and dropped first.
+    private static async Task<(IReadOnlyDictionary<string, string>?, Outcome?)> RefuseTooLargeAsync(HttpRequest request, int maxBytes)
+    {
+        if (request.ContentLength is not > 0 || request.ContentLength <= DrainLimit(maxBytes))
+        {
+            var sink = ArrayPool<byte>.Shared.Rent(16 * 1024);
+            try { while (await request.Body.ReadAsync(sink, request.HttpContext.RequestAborted) > 0) { } }
+            catch (BadHttpRequestException) { } // past Kestrel's limit: the connection closes after the answer
+            finally { ArrayPool<byte>.Shared.Return(sink); }
+        }
+        return (null, Outcome.BodyTooLarge);
     }
 
     private static bool IsForm(string? contentType) =>
