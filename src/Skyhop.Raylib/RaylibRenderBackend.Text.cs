@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Text;
 
 namespace Skyhop.Raylib;
 
@@ -9,6 +10,7 @@ public sealed unsafe partial class RaylibRenderBackend
 {
     // Text goes to Raylib as UTF-8 through one reused buffer, so drawing labels allocates nothing.
     private byte[] _utf8 = new byte[256];
+    private readonly Dictionary<int, HashSet<int>> _glyphSets = new();
 
     public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints)
     {
@@ -25,7 +27,13 @@ public sealed unsafe partial class RaylibRenderBackend
             throw new InvalidOperationException($"The font '{name}' could not be loaded.");
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         _fonts.Add(font);
-        return new FontHandle(_fonts.Count - 1, name);
+        var handle = new FontHandle(_fonts.Count - 1, name);
+        // What the font really draws: the characters asked for that its file has.
+        var map = FontCharacterMap.Read(fontData);
+        var drawn = new HashSet<int>();
+        foreach (int cp in codepoints) if (map.Contains(cp)) drawn.Add(cp);
+        _glyphSets[handle.Id] = drawn;
+        return handle;
     }
 
     public Vector2 MeasureText(FontHandle font, string text, float fontSize)
@@ -38,10 +46,46 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private void DrawText(in DrawCommand c)
     {
+        if (c.Glyphs is { } block)
+        {
+            DrawBlock(in c, block);
+            return;
+        }
         if (string.IsNullOrEmpty(c.Text)) return;
         var f = FontOf(c.Font);
         fixed (byte* p = Utf8(c.Text))
             Raylib_cs.Raylib.DrawTextEx(f, (sbyte*)p, new Vector2(c.Dest.X, c.Dest.Y), c.FontSize, Spacing(f, c.FontSize), ToRl(c.Color));
+    }
+
+    // Every character at its laid-out place, the pen on whole pixels so the pixel font stays
+    // crisp; marks with no advance of their own land on the letter before them.
+    private void DrawBlock(in DrawCommand c, TextBlock block)
+    {
+        var f = FontOf(c.Font);
+        float scale = block.FontSize > 0 ? c.FontSize / block.FontSize : 1f;
+        var tint = ToRl(c.Color);
+        var glyphs = block.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Codepoint is ' ' or '\t') continue;
+            var at = new Vector2(MathF.Round(c.Dest.X + g.X * scale), MathF.Round(c.Dest.Y + g.Y * scale));
+            Raylib_cs.Raylib.DrawTextCodepoint(f, g.Codepoint, at, c.FontSize, tint);
+        }
+    }
+
+    public float GlyphAdvance(FontHandle font, int codepoint, float fontSize)
+    {
+        if (!HasGlyph(font, codepoint) || font.Id <= 0) return ScriptRules.NarrowWideAdvance(codepoint, fontSize);
+        var f = FontOf(font);
+        int index = Raylib_cs.Raylib.GetGlyphIndex(f, codepoint);
+        return f.Glyphs[index].AdvanceX * fontSize / f.BaseSize;
+    }
+
+    public bool HasGlyph(FontHandle font, int codepoint)
+    {
+        if (font.Id <= 0) return codepoint is >= 0x20 and < 0x7F;
+        return _glyphSets.TryGetValue(font.Id, out var set) && set.Contains(codepoint);
     }
 
     private Font FontOf(FontHandle handle) =>

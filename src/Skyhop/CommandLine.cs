@@ -92,6 +92,10 @@ public static class CommandLine
                         throw new FormatException($"--screenshot writes a PNG file: give a path ending in .png, not '{path}'.");
                     o = o with { ScreenshotPath = Path.GetFullPath(path) };
                     break;
+                case "--text-sample":
+                    NoValue();
+                    o = o with { TextSample = true };
+                    break;
                 case "--test-pattern":
                     NoValue();
                     o = o with { TestPattern = true };

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Draws a fixed test picture over the scene, so window tests see known pixels.</summary>
     public bool TestPattern { get; init; }
+    /// <summary>Developer's panel of string-table texts in the current language, over the game.</summary>
+    public bool TextSample { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "skyhop");

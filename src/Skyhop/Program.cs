@@ -53,6 +53,7 @@ public static class Program
                 Log = Console.WriteLine,
             });
             if (options.TestPattern) TestPattern.Add(host.Engine);
+            else if (options.TextSample) TextSample.Add(host.Engine);
 
             window.Run(host.Engine, options.Frames);
 

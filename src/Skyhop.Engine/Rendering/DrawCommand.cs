@@ -24,6 +24,8 @@ public struct DrawCommand
     public bool FlipY;
     /// <summary>Text to draw (Text).</summary>
     public string? Text;
+    /// <summary>The text laid out (shaped, ordered, wrapped); the back end draws these characters where they are placed. Null: the text as one line.</summary>
+    public Text.TextBlock? Glyphs;
     public FontHandle Font;
     /// <summary>Text height in canvas pixels.</summary>
     public float FontSize;

@@ -67,6 +67,23 @@ public sealed class DrawList
             Source_Name = sprite.Name,
         });
 
+    /// <summary>
+    /// A laid-out text drawn with its top left at <paramref name="topLeft"/>, at
+    /// <paramref name="fontSize"/> (the block's places scale from the size it was laid out at).
+    /// </summary>
+    public void AddTextBlock(string text, Text.TextBlock block, FontHandle font, float fontSize, Vector2 topLeft, Color color) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text,
+            Glyphs = block,
+            Font = font,
+            FontSize = fontSize,
+            Dest = new Rect(topLeft.X, topLeft.Y, block.Size.X * (block.FontSize > 0 ? fontSize / block.FontSize : 1f), block.Size.Y * (block.FontSize > 0 ? fontSize / block.FontSize : 1f)),
+            Color = color,
+            Source_Name = text,
+        });
+
     /// <summary>Text whose box (measured by the back end) has its top left at <paramref name="topLeft"/>.</summary>
     public void AddText(string text, FontHandle font, float fontSize, Vector2 topLeft, Color color) =>
         Add(new DrawCommand

@@ -4,7 +4,9 @@ namespace Skyhop.Engine.Rendering;
 
 /// <summary>
 /// Draws nothing; keeps the last frame's commands so tests can ask what would have been drawn.
-/// Text is measured as if every character were 0.6 of the font size wide.
+/// Text is measured by the pixel font's rule (a narrow character half the font size wide, a wide
+/// one the whole size, a mark nothing), so wrapping behaves as in the window; a loaded font draws
+/// the characters it was loaded with that its file has.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
@@ -25,9 +27,33 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public PixelImage? TextureImage(int id) => _textures.GetValueOrDefault(id);
 
-    public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints) => new(_nextFont++, name);
+    private readonly Dictionary<int, (HashSet<int> Loaded, Text.FontCharacterMap? Map)> _fonts = new();
+    private readonly Text.TextBlock _measure = new();
 
-    public Vector2 MeasureText(FontHandle font, string text, float fontSize) => new(text.Length * fontSize * 0.6f, fontSize);
+    public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints)
+    {
+        Text.FontCharacterMap? map = null;
+        try { if (fontData is { Length: > 0 }) map = Text.FontCharacterMap.Read(fontData); }
+        catch (InvalidDataException) { }
+        catch (ArgumentOutOfRangeException) { }
+        var handle = new FontHandle(_nextFont++, name);
+        _fonts[handle.Id] = (new HashSet<int>(codepoints ?? Array.Empty<int>()), map);
+        return handle;
+    }
+
+    public bool HasGlyph(FontHandle font, int codepoint)
+    {
+        if (!_fonts.TryGetValue(font.Id, out var f)) return true;
+        return f.Loaded.Contains(codepoint) && (f.Map is null || f.Map.Contains(codepoint));
+    }
+
+    public float GlyphAdvance(FontHandle font, int codepoint, float fontSize) => Text.ScriptRules.NarrowWideAdvance(codepoint, fontSize);
+
+    public Vector2 MeasureText(FontHandle font, string text, float fontSize)
+    {
+        Text.TextFlow.Layout(_measure, text ?? "", font, fontSize, 0, 0, this);
+        return _measure.Size;
+    }
 
     public void Render(DrawList frame, Color background)
     {

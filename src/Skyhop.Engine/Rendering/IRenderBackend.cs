@@ -18,6 +18,16 @@ public interface IRenderBackend
     /// <summary>The engine's canvas size, told once when the engine is built, before any frame.</summary>
     void SetCanvasSize(int width, int height) { }
 
+    /// <summary>
+    /// How far the pen moves after <paramref name="codepoint"/> at <paramref name="fontSize"/>, in
+    /// canvas pixels: 0 for a mark drawn over the character before it. Without a font of its own
+    /// a back end answers with the pixel font's rule (narrow half the size, wide the whole size).
+    /// </summary>
+    float GlyphAdvance(FontHandle font, int codepoint, float fontSize) => Text.ScriptRules.NarrowWideAdvance(codepoint, fontSize);
+
+    /// <summary>True when the font draws <paramref name="codepoint"/> (it was loaded and the font file has it).</summary>
+    bool HasGlyph(FontHandle font, int codepoint) => true;
+
     /// <summary>Shows one frame.</summary>
     void Render(DrawList frame, Color background);
 

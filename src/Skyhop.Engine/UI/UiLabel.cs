@@ -1,20 +1,27 @@
 using System.Numerics;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Text;
 
 namespace Skyhop.Engine.UI;
 
 /// <summary>
-/// A line of text. Its box is the measured text unless a size is set with <see cref="AutoSize"/>
-/// off; <see cref="Alignment"/> places the text inside the box. The measure is taken from the back
-/// end and kept until the text, font or size changes.
+/// A text on the canvas. Its box is the laid-out text unless a size is set with
+/// <see cref="AutoSize"/> off; then <see cref="Overflow"/> says how a text larger than the box
+/// wraps or shrinks. <see cref="Alignment"/> places the text inside the box and its lines against
+/// each other. The layout (shaping, right-to-left order, wrapping) is made by
+/// <see cref="TextFlow"/> and kept until the text, font, size or box changes.
 /// </summary>
 public sealed class UiLabel : UiWidget
 {
     private string _text = "";
-    private string? _measuredText;
-    private FontHandle _measuredFont;
-    private float _measuredSize;
-    private Vector2 _measured;
+    private readonly TextBlock _block = new();
+    private string? _laidText;
+    private FontHandle _laidFont;
+    private float _laidSize = -1, _laidWidth = -1, _laidHeight = -1, _laidMaxWidth = -1;
+    private TextAnchor _laidAlignment;
+    private bool _laidAutoSize;
+    private LabelOverflow _laidOverflow;
+    private float _drawnSize;
 
     public string Text
     {
@@ -32,32 +39,83 @@ public sealed class UiLabel : UiWidget
     /// <summary>The box follows the text (the default); off, the set width and height hold.</summary>
     public bool AutoSize { get; set; } = true;
 
-    /// <summary>Size of the text at scale 1, as the back end measures it.</summary>
-    public Vector2 TextSize
+    /// <summary>With <see cref="AutoSize"/> on, lines wrap at this width (0: only at line breaks in the text).</summary>
+    public float MaxWidth { get; set; }
+
+    /// <summary>With <see cref="AutoSize"/> off, what a text too large for the box does.</summary>
+    public LabelOverflow Overflow { get; set; } = LabelOverflow.Shrink;
+
+    /// <summary>The laid-out text at the size it is drawn (scale 1).</summary>
+    public TextBlock Block
     {
         get
         {
-            if (!string.Equals(_measuredText, _text, StringComparison.Ordinal) || _measuredFont != Font || _measuredSize != FontSize)
-            {
-                _measured = _text.Length == 0 ? new Vector2(0, FontSize) : Engine.RenderBackend.MeasureText(Font, _text, FontSize);
-                _measuredText = _text;
-                _measuredFont = Font;
-                _measuredSize = FontSize;
-            }
-            return _measured;
+            Relayout();
+            return _block;
         }
     }
 
+    /// <summary>The size the text is drawn at (scale 1): <see cref="FontSize"/>, or less where it had to shrink to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Relayout();
+            return _drawnSize;
+        }
+    }
+
+    /// <summary>Size of the laid-out text at scale 1.</summary>
+    public Vector2 TextSize => Block.Size;
+
     public override Vector2 LocalSize => AutoSize ? TextSize : new Vector2(Width, Height);
+
+    private void Relayout()
+    {
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidFont == Font && _laidSize == FontSize
+            && _laidAutoSize == AutoSize && _laidAlignment == Alignment && _laidOverflow == Overflow
+            && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height)
+            return;
+        _laidText = _text;
+        _laidFont = Font;
+        _laidSize = FontSize;
+        _laidAutoSize = AutoSize;
+        _laidAlignment = Alignment;
+        _laidOverflow = Overflow;
+        _laidMaxWidth = MaxWidth;
+        _laidWidth = Width;
+        _laidHeight = Height;
+
+        var backend = Engine.RenderBackend;
+        int column = (int)Alignment % 3;
+        float size = FontSize;
+        if (AutoSize || Overflow == LabelOverflow.Overflow)
+        {
+            TextFlow.Layout(_block, _text, Font, size, AutoSize ? MaxWidth : 0, column, backend);
+        }
+        else
+        {
+            TextFlow.Layout(_block, _text, Font, size, Width, column, backend);
+            // Smaller, one pixel at a time, until no line runs past the box and no word had to be cut.
+            if (Overflow == LabelOverflow.Shrink)
+                while (size > 4 && (_block.Size.Y > Height + 0.01f || _block.Size.X > Width + 0.01f || _block.BrokeWord))
+                {
+                    size -= 1;
+                    TextFlow.Layout(_block, _text, Font, size, Width, column, backend);
+                }
+        }
+        _drawnSize = size;
+    }
 
     protected override void OnDraw(DrawList list, Rect rect, Color color)
     {
         if (_text.Length == 0) return;
+        var block = Block;
         var s = Transform.LossyScale;
         float sx = MathF.Abs(s.X), sy = MathF.Abs(s.Y);
-        var size = TextSize * new Vector2(sx, sy);
+        var size = block.Size * new Vector2(sx, sy);
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
         var topLeft = new Vector2(rect.X + (rect.Width - size.X) * col * 0.5f, rect.Y + (rect.Height - size.Y) * row * 0.5f);
-        list.AddText(_text, Font, FontSize * sy, topLeft, color);
+        list.AddTextBlock(_text, block, Font, _drawnSize * sy, topLeft, color);
     }
 }

@@ -58,7 +58,7 @@ public sealed class GameServiceStore
         };
         try
         {
-            AtomicFile.WriteAllText(_path, root.ToJsonString());
+            DiskFileStore.Instance.WriteAtomically(_path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,7 +89,7 @@ public sealed class GameServiceStore
             _achievements.Clear();
             Account = null;
             string aside;
-            try { aside = AtomicFile.SetAside(_path); }
+            try { aside = DiskFileStore.Instance.SetAside(_path); }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             _log($"{_service}: its data file did not read ({e.Message}); set aside as {aside}, starting empty");
         }

@@ -87,20 +87,20 @@ public class UiWidgetTests
 
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
-    [InlineData(TextAnchor.MiddleCenter, 126f, 40f)]
-    [InlineData(TextAnchor.LowerRight, 252f, 80f)]
+    [InlineData(TextAnchor.MiddleCenter, 130f, 40f)]
+    [InlineData(TextAnchor.LowerRight, 260f, 80f)]
     public void A_sized_label_places_its_measured_text_by_its_alignment(TextAnchor alignment, float x, float y)
     {
         var label = _ui.Widget<UiLabel>("812M", 0, 0, 300, 100);
         label.Pivot = Vector2.Zero;
         label.AutoSize = false;
-        label.Text = "812M"; // the headless back end measures 4 × 0.6 × 20 = 48 wide
+        label.Text = "812M"; // the headless back end measures narrow characters half the size: 4 × 10 = 40 wide
         label.FontSize = 20f;
         label.Alignment = alignment;
         _ui.Engine.Step(UiFixture.Frame);
 
         var text = Drawn("812M");
-        Assert.Equal(new Vector2(48, 20), label.TextSize);
+        Assert.Equal(new Vector2(40, 20), label.TextSize);
         Assert.Equal(x, text.Dest.X, 3);
         Assert.Equal(y, text.Dest.Y, 3);
     }
@@ -113,13 +113,13 @@ public class UiWidgetTests
         holder.Transform.LocalScale = new Vector3(2, 2, 1);
         var label = _ui.Widget<UiLabel>("Hi", 10, 0, 0, 0, holder.Transform);
         label.Text = "Hi";
-        label.FontSize = 10f; // 12 × 10 unscaled
+        label.FontSize = 10f; // 10 × 10 unscaled
         _ui.Engine.Step(UiFixture.Frame);
 
-        Assert.Equal(new Rect(368, 630, 24, 20), label.CanvasRect);
+        Assert.Equal(new Rect(370, 630, 20, 20), label.CanvasRect);
         var text = Drawn("Hi");
         Assert.Equal(20f, text.FontSize);
-        Assert.Equal(new Vector2(368, 630), new Vector2(text.Dest.X, text.Dest.Y));
+        Assert.Equal(new Vector2(370, 630), new Vector2(text.Dest.X, text.Dest.Y));
     }
 
     [Fact]

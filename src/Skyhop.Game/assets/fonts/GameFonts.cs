@@ -1,6 +1,7 @@
 using System.Text;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Text;
 
 namespace Skyhop.Game.Assets.Fonts;
 
@@ -55,10 +56,18 @@ public static class GameFonts
         return result;
     }
 
+    private static readonly List<int> Logical = new(), Shaped = new();
+
+    // The characters as written and as drawn: Arabic letters are drawn in their joined forms.
     private static void Add(SortedSet<int> set, string text)
     {
         foreach (var rune in text.EnumerateRunes())
             if (!Rune.IsControl(rune)) set.Add(rune.Value);
+        ScriptRules.Codepoints(text, Logical);
+        Shaped.Clear();
+        ArabicShaper.Shape(Logical, Shaped);
+        foreach (int cp in Shaped)
+            if (cp > 0x7F && !Rune.IsControl(new Rune(cp))) set.Add(cp);
     }
 
     private static byte[] ReadAsset(string name)

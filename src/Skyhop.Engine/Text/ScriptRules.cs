@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skyhop.Engine.Text;
+
+/// <summary>
+/// What the layout needs to know of a character: how wide the pixel font draws it (narrow, wide
+/// or a mark on the character before it), which way it runs and where a line may break.
+/// </summary>
+public static class ScriptRules
+{
+    /// <summary>
+    /// A character drawn over the one before it, taking no room of its own: combining marks
+    /// (Thai vowels and tone marks above and below, Arabic vowel signs) and zero-width controls.
+    /// </summary>
+    public static bool IsMark(int cp)
+    {
+        if (cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF or 0x2060) return true;
+        if (cp < 0x0300) return false;
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+    }
+
+    /// <summary>East Asian wide characters: Hangul, kana, CJK ideographs and symbols, full-width forms.</summary>
+    public static bool IsWide(int cp) =>
+        cp is >= 0x1100 and <= 0x115F
+        or >= 0x2E80 and <= 0x303E
+        or >= 0x3041 and <= 0x33FF
+        or >= 0x3400 and <= 0x4DBF
+        or >= 0x4E00 and <= 0x9FFF
+        or >= 0xA000 and <= 0xA4CF
+        or >= 0xA960 and <= 0xA97F
+        or >= 0xAC00 and <= 0xD7A3
+        or >= 0xF900 and <= 0xFAFF
+        or >= 0xFE30 and <= 0xFE4F
+        or >= 0xFF00 and <= 0xFF60
+        or >= 0xFFE0 and <= 0xFFE6
+        or >= 0x20000 and <= 0x3FFFD;
+
+    /// <summary>
+    /// The advance of the game's pixel font, used where no real font answers (headless): half
+    /// the size for a narrow character, the whole size for a wide one, nothing for a mark.
+    /// </summary>
+    public static float NarrowWideAdvance(int cp, float fontSize) =>
+        IsMark(cp) ? 0f : IsWide(cp) ? fontSize : fontSize * 0.5f;
+
+    /// <summary>Letters of the scripts written right to left (Hebrew, Arabic and its presentation forms).</summary>
+    public static bool IsRightToLeft(int cp) =>
+        cp is >= 0x0590 and <= 0x05FF
+        or >= 0x0600 and <= 0x065F and not (>= 0x064B and <= 0x065F)
+        or >= 0x066D and <= 0x06FF and not (>= 0x06F0 and <= 0x06F9) and not 0x0670
+        or >= 0x0750 and <= 0x077F
+        or >= 0xFB1D and <= 0xFDFF
+        or >= 0xFE70 and <= 0xFEFC;
+
+    /// <summary>Digits, which keep their left-to-right order inside right-to-left text.</summary>
+    public static bool IsDigit(int cp) => cp is >= '0' and <= '9' or >= 0x0660 and <= 0x0669 or >= 0x06F0 and <= 0x06F9 or >= 0xFF10 and <= 0xFF19;
+
+    /// <summary>A letter of a left-to-right script (Latin, Cyrillic, Thai, Hangul, kana, CJK…).</summary>
+    public static bool IsLeftToRight(int cp)
+    {
+        if (IsRightToLeft(cp) || IsDigit(cp) || IsMark(cp)) return false;
+        if (cp < 0x80) return cp is >= 'A' and <= 'Z' or >= 'a' and <= 'z';
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        return cat is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
+            or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark;
+    }
+
+    /// <summary>White space a line may break after (the space is not drawn at a line's end).</summary>
+    public static bool IsBreakingSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0x2002 or 0x2003 or 0x2009;
+
+    // Kept off a line's start (closing marks, small kana, prolonged sound) or end (opening marks).
+    private const string NoLineStart = "、。，．・：；？！）」』】〕〉》〟’”ー〜ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々…‥!?,.:;)]}%";
+    private const string NoLineEnd = "（「『【〔〈《〝‘“([{";
+
+    /// <summary>
+    /// A line may break between these two characters without a space: between ideographs and
+    /// kana (as Chinese and Japanese are written), never before a mark or a closing sign.
+    /// </summary>
+    public static bool CanBreakBetween(int before, int after)
+    {
+        if (IsMark(after)) return false;
+        if (NoLineStart.Contains((char)after) && after < 0x10000) return false;
+        if (NoLineEnd.Contains((char)before) && before < 0x10000) return false;
+        bool ideographicBefore = IsWide(before) && !IsHangul(before);
+        bool ideographicAfter = IsWide(after) && !IsHangul(after);
+        return ideographicBefore || ideographicAfter;
+    }
+
+    private static bool IsHangul(int cp) => cp is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F;
+
+    /// <summary>The codepoints of a text (surrogate pairs joined; a lone surrogate becomes U+FFFD).</summary>
+    public static void Codepoints(string text, List<int> into)
+    {
+        into.Clear();
+        for (int i = 0; i < text.Length;)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
+            into.Add(rune.Value);
+            i += Math.Max(1, used);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Skyhop.Engine.Text;
+
+/// <summary>
+/// A text laid out for drawing: its characters in drawing order (Arabic shaped, right-to-left
+/// runs turned round, lines wrapped) with their places, and the size of the whole. Reused from
+/// layout to layout, so a label that changes its text allocates nothing once warmed.
+/// </summary>
+public sealed class TextBlock
+{
+    public readonly List<PlacedGlyph> Glyphs = new();
+    /// <summary>Width of the widest line and height of all lines.</summary>
+    public Vector2 Size { get; internal set; }
+    public int LineCount { get; internal set; }
+    /// <summary>Distance from one line's top to the next one's.</summary>
+    public float LineHeight { get; internal set; }
+    public float FontSize { get; internal set; }
+    /// <summary>The first paragraph reads right to left.</summary>
+    public bool RightToLeft { get; internal set; }
+    /// <summary>A line was broken inside a word because no break fitted.</summary>
+    public bool BrokeWord { get; internal set; }
+
+    internal readonly List<int> Logical = new();
+    internal readonly List<int> Shaped = new();
+    internal readonly List<byte> Levels = new();
+    internal readonly List<int> Line = new();
+    internal readonly List<byte> LineLevels = new();
+    internal readonly List<(int First, int Count, float Width)> Lines = new();
+
+    internal void Reset(float fontSize, float lineHeight)
+    {
+        Glyphs.Clear();
+        Lines.Clear();
+        FontSize = fontSize;
+        LineHeight = lineHeight;
+        LineCount = 0;
+        RightToLeft = false;
+        BrokeWord = false;
+        Size = new Vector2(0, fontSize);
+    }
+}
