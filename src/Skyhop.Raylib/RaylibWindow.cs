@@ -33,10 +33,16 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow Open(Action<string>? say = null)
     {
         say ??= Console.WriteLine;
-        if (DisplayCheck.Problem() is { } problem) throw new NoDisplayException(problem);
+        string? problem = DisplayCheck.Probe(out IntPtr probe);
+        if (problem is not null)
+        {
+            DisplayCheck.Release(probe);
+            throw new NoDisplayException(problem);
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        try { Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title); }
+        finally { DisplayCheck.Release(probe); }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("the window could not be opened (no usable OpenGL on this display).");
         // Escape is the game's back key, not a way out of the window.

@@ -26,6 +26,8 @@ public static class Program
             return 0;
         }
 
+        // The game readies itself on a worker thread while the window opens.
+        if (!options.TestPattern) GameHost.Prepare();
         RaylibWindow window;
         try
         {

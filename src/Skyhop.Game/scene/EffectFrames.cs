@@ -40,12 +40,16 @@ public sealed partial class EffectFrames
         public int Frames => Image.Width / Size;
     }
 
+    /// <summary>Paints the pixels once a process; any thread may do it ahead of the first engine.</summary>
+    public static void PaintPixels() => Painted ??= new[]
+    {
+        PaintJump(), PaintLanding(), PaintCharging(), PaintHit(), PaintNitro(), PaintFirework(), PaintPad(),
+    };
+
     public static EffectFrames Paint(GameEngine engine)
     {
-        var strips = Painted ??= new[]
-        {
-            PaintJump(), PaintLanding(), PaintCharging(), PaintHit(), PaintNitro(), PaintFirework(), PaintPad(),
-        };
+        PaintPixels();
+        var strips = Painted!;
         return new EffectFrames
         {
             Jump = Upload(engine, strips[0]),
