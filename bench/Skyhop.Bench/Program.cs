@@ -10,6 +10,7 @@ public static class Program
         ["busy-fall"] = ("per-frame cost and allocation of a fall at level 7, headless", RunBench.BusyFall),
         ["contacts"] = ("the contact pass at 36 to 3,000 active colliders, headless", ScalingBench.Contacts),
         ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),
+        ["ui"] = ("a UI frame of the HUD against a shop of 24 cells in a scroll view, headless", ScalingBench.Ui),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 

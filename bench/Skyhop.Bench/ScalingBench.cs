@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.UI;
 
 namespace Skyhop.Bench;
 
@@ -149,5 +150,100 @@ public static class ScalingBench
         if (movers[1].LocalPosition.Y == y0) throw new BenchException("the live movers did not move");
         if (engine.Frame.Count < 76) throw new BenchException($"only {engine.Frame.Count} commands drawn: the live sprites were not drawn");
         return ms;
+    }
+
+    public static int Ui()
+    {
+        double hud = double.MaxValue, shop = double.MaxValue;
+        int hudWidgets = 0, shopWidgets = 0;
+        for (int round = 0; round < 5; round++)
+        {
+            (double ms, int widgets) = TimeUi(shop: false);
+            if (ms < hud) (hud, hudWidgets) = (ms, widgets);
+            (ms, widgets) = TimeUi(shop: true);
+            if (ms < shop) (shop, shopWidgets) = (ms, widgets);
+        }
+        Console.WriteLine("UI frame with the pointer held (hit test, draw sort, alpha and clip of every shown widget), mean of 1,000 frames, best of 5");
+        Console.WriteLine($"  HUD, {hudWidgets} widgets: {hud:F4} ms a frame");
+        Console.WriteLine($"  shop of 24 cells in a scroll view, {shopWidgets} widgets: {shop:F4} ms a frame ({shop / hud:F2}× the HUD)");
+        return 0;
+    }
+
+    private static (double Ms, int Widgets) TimeUi(bool shop)
+    {
+        using var engine = new GameEngine(new EngineOptions { Seed = 1 });
+        var rootGo = new GameObject(engine, UiRoot.ObjectName, active: false);
+        var root = rootGo.AddComponent<UiRoot>();
+        UiSprite Box(string name, Transform parent, float x, float y, float w, float h, int depth = 0)
+        {
+            var go = new GameObject(engine, name, parent);
+            go.Transform.LocalPosition = new Vector3(x, y, 0);
+            var s = go.AddComponent<UiSprite>();
+            (s.Width, s.Height, s.Depth) = (w, h, depth);
+            return s;
+        }
+        UiLabel Text(string name, Transform parent, float x, float y, string text, int depth)
+        {
+            var go = new GameObject(engine, name, parent);
+            go.Transform.LocalPosition = new Vector3(x, y, 0);
+            var l = go.AddComponent<UiLabel>();
+            (l.Text, l.Depth) = (text, depth);
+            return l;
+        }
+        // The HUD: a read-out plate with height and speed, the gauge, and a pause button, in nested panels.
+        var hudGo = new GameObject(engine, "hud", rootGo.Transform);
+        hudGo.AddComponent<UiPanel>().Depth = 1;
+        var plate = new GameObject(engine, "plate", hudGo.Transform);
+        plate.AddComponent<UiPanel>().Alpha = 0.9f;
+        Box("plate back", plate.Transform, 360, 160, 300, 120, 10);
+        Text("height", plate.Transform, 360, 140, "1234M", 11);
+        Text("speed", plate.Transform, 360, 190, "42 m/s", 11);
+        Box("gauge back", hudGo.Transform, 360, 60, 400, 40, 20);
+        Box("gauge fill", hudGo.Transform, 360, 60, 390, 30, 21).FillDirection = UiFillDirection.Horizontal;
+        Box("gauge icon", hudGo.Transform, 150, 60, 60, 60, 22);
+        Box("pause", hudGo.Transform, 660, 60, 80, 80, 30).GameObject.AddComponent<UiButton>();
+        Box("banner", hudGo.Transform, 360, 1240, 720, 80, 40);
+        if (shop)
+        {
+            var screen = new GameObject(engine, "shop", rootGo.Transform);
+            screen.AddComponent<UiPanel>().Depth = 10;
+            Box("shop back", screen.Transform, 360, 640, 720, 1280, 0);
+            var list = new GameObject(engine, "list", screen.Transform);
+            list.Transform.LocalPosition = new Vector3(60, 200, 0);
+            var panel = list.AddComponent<UiPanel>();
+            (panel.Clipping, panel.ClipRect) = (true, new Rect(0, 0, 600, 900));
+            var area = list.AddComponent<UiSprite>();
+            (area.Pivot, area.Width, area.Height, area.Alpha, area.HitTarget) = (Vector2.Zero, 600, 900, 0f, true);
+            var content = new GameObject(engine, "cells", list.Transform);
+            for (int i = 0; i < 24; i++)
+            {
+                var cell = new GameObject(engine, "cell " + i, content.Transform);
+                cell.Transform.LocalPosition = new Vector3(150 + 300 * (i % 2), 110 + 220 * (i / 2), 0);
+                Box("frame", cell.Transform, 0, 0, 280, 200, 1).GameObject.AddComponent<UiButton>();
+                Box("costume", cell.Transform, 0, -20, 120, 120, 2);
+                Box("coin", cell.Transform, -60, 70, 30, 30, 3);
+                Text("price", cell.Transform, 20, 70, "1,500", 3);
+            }
+            var scroll = list.AddComponent<UiScrollView>();
+            scroll.Content = content.Transform;
+            scroll.ContentLength = 220 * 12;
+        }
+        rootGo.SetActive(true);
+        engine.Input.QueuePointerDown(300, 500);
+        for (int frame = 0; frame < 120; frame++) engine.Step(Dt);
+        const int frames = 1000;
+        long start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            engine.Input.QueuePointerMove(300, 500 - frame % 200); // a finger dragging up and down
+            engine.Step(Dt);
+        }
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        if (!engine.Input.PointerHeld || root.HoveredObject is null) throw new BenchException("the pointer was not held over the UI");
+        int widgets = 0;
+        var found = new List<UiWidget>();
+        rootGo.GetComponentsInChildren(found);
+        widgets = found.Count;
+        return (ms, widgets);
     }
 }

@@ -1,6 +1,5 @@
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Input;
 using Skyhop.Engine.Services;
 using Skyhop.Game.Data;
 
@@ -108,15 +107,3 @@ public sealed class GameHost : IDisposable
     }
 }
 
-/// <summary>Input for tests and the window: canvas pixels, origin top left.</summary>
-public sealed class GameInput
-{
-    private readonly InputState _state;
-    internal GameInput(InputState state) => _state = state;
-
-    public void PointerDown(float x, float y) => _state.QueuePointerDown(x, y);
-    public void PointerMove(float x, float y) => _state.QueuePointerMove(x, y);
-    public void PointerUp(float x, float y) => _state.QueuePointerUp(x, y);
-    public void KeyDown(Key key) => _state.QueueKeyDown(key);
-    public void KeyUp(Key key) => _state.QueueKeyUp(key);
-}

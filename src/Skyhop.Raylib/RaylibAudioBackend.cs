@@ -42,7 +42,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(Action<string>? say = null)
     {
         _say = say ?? Console.WriteLine;
-        Raylib_cs.Raylib.InitAudioDevice();
+        // The libraries' own lines about a missing device say what the one line below says.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AudioLibraryMessages.Quiet(Raylib_cs.Raylib.InitAudioDevice);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsAvailable) _say("skyhop: no audio device could be opened; the game runs silent.");
     }

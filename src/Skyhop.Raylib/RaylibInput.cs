@@ -25,6 +25,7 @@ public sealed class RaylibInput
         (KeyboardKey.W, Key.W),
         (KeyboardKey.S, Key.S),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
     };

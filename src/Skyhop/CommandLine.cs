@@ -7,7 +7,7 @@ namespace Skyhop;
 public static class CommandLine
 {
     public const int ExitBadOptions = 2;
-    public const int ExitNoDisplay = 3;
+    public const int ExitNoDisplay = Skyhop.Raylib.NoDisplayException.ExitCode;
 
     public static string Usage => $"""
         Usage: skyhop [options]

@@ -25,6 +25,13 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (DataDirectoryProblem(options.DataDirectory) is { } problem)
+        {
+            Console.Error.WriteLine($"skyhop: {problem}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.ExitBadOptions;
+        }
 
         // The game readies itself on a worker thread while the window opens.
         if (!options.TestPattern) GameHost.Prepare();
@@ -62,6 +69,21 @@ public static class Program
             if (options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
         }
         return 0;
+    }
+
+    /// <summary>Null when the saves can live in <paramref name="dir"/> (made if missing), else what is wrong with it.</summary>
+    private static string? DataDirectoryProblem(string dir)
+    {
+        if (File.Exists(dir)) return $"--data-dir '{dir}' is a file; give a folder for the saves.";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--data-dir '{dir}' cannot be made into a folder for the saves: {e.Message}";
+        }
     }
 
     private static bool SaveScreenshot(RaylibWindow window, string path)

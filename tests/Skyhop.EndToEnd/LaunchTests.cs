@@ -14,6 +14,34 @@ public class LaunchTests
         Assert.Contains(reason, run.Stderr);
     }
 
+    [Fact]
+    public void A_display_gone_by_the_time_the_window_opens_gives_the_same_message_and_exit_code()
+    {
+        // The seam skips the display check, as if the display vanished right after it.
+        var run = SkyhopRun.Game(new[] { "--frames", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":59", ["WAYLAND_DISPLAY"] = null, ["SKYHOP_SKIP_DISPLAY_CHECK"] = "1" });
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("cannot open the game window: the X display went away", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("file", "is a file")]
+    [InlineData("impossible", "cannot be made into a folder")]
+    public void A_data_dir_that_cannot_hold_the_saves_is_a_bad_option(string kind, string reason)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var dir = kind == "file" ? file : Path.Combine(file, "saves");
+            var run = SkyhopRun.Game(new[] { "--data-dir", dir, "--frames", "1" }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.True(run.ExitCode == 2, run.ToString());
+            Assert.Contains(reason, run.Stderr);
+            Assert.Contains("Usage: skyhop", run.Stderr);
+            Assert.DoesNotContain("   at ", run.Stderr); // no stack trace
+        }
+        finally { File.Delete(file); }
+    }
+
     [Theory]
     [InlineData("unknown option '--windowed'", "--windowed")]
     [InlineData("--platform must be android, ios or desktop", "--platform", "web")]

@@ -14,6 +14,21 @@ public class WindowTests : IDisposable
     private string Shot => Path.Combine(_dir, "shot.png");
 
     [WindowFact]
+    public void Without_a_sound_device_the_only_line_about_it_is_the_games_own()
+    {
+        // No sound server to reach and an ALSA set-up with no devices at all.
+        var alsa = Path.Combine(_dir, "no-devices.conf");
+        File.WriteAllText(alsa, "");
+        var run = SkyhopRun.UnderXvfb(
+            $"PULSE_SERVER=unix:/nonexistent ALSA_CONFIG_PATH='{alsa}' $SKYHOP --test-pattern --frames 5 --data-dir '{Data}'");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = (run.Stdout + run.Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("the game runs silent"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib") || l.Contains("AUDIO:"));
+    }
+
+    [WindowFact]
     public void The_test_picture_is_drawn_crisp_and_clipped_where_it_belongs_and_the_game_quits_after_its_frames()
     {
         var run = SkyhopRun.UnderXvfb($"$SKYHOP --test-pattern --frames 90 --data-dir '{Data}' --screenshot '{Shot}'");

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Data;
@@ -78,6 +79,40 @@ public class ObstructorObjectTests
         Assert.Equal(4, obstacles.Count);
         // They keep their place under the warning as the view follows the fall, plus their own first rise.
         Assert.All(obstacles, o => Assert.Equal(-0.36f + 5f * Dt, o.Transform.Position.Y - arrow.Transform.Position.Y, 3));
+    }
+
+    [Fact]
+    public void A_copy_made_when_its_pool_runs_dry_enters_where_a_warmed_copy_does()
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        var pool = ObjectPoolController.instance!;
+        c._obstructorTag = "";
+        c.Jump();
+        // Early in the fall, before the waves begin to take copies themselves.
+        game.StepUntil(() => c.isFalling && c.jumpVelocity < -1f);
+        var obstacles = new List<Obstructor>();
+        var nitros = new List<NitroItem>();
+        int obstacleCopies = pool.IdleCount<Obstructor>() + 1, nitroCopies = pool.IdleCount<NitroItem>() + 1;
+        var at = c.Transform.Position + new Vector3(0.72f, -1f, 0);
+
+        // Shown from a routine, as the spawner shows them: one more of each than the pool holds.
+        IEnumerator ShowAll()
+        {
+            yield return null;
+            for (int i = 0; i < obstacleCopies; i++) obstacles.Add(pool.Activate<Obstructor>(at));
+            for (int i = 0; i < nitroCopies; i++) nitros.Add(pool.Activate<NitroItem>(at - new Vector3(1.44f, 0, 0)));
+        }
+        ObstructorSpawnControl.current!.StartCoroutine(ShowAll());
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            game.Step();
+            float warmed = obstacles[0].Transform.Position.Y;
+            Assert.NotEqual(at.Y, warmed);
+            Assert.All(obstacles, o => Assert.Equal(warmed, o.Transform.Position.Y, 5));
+            Assert.All(nitros, n => Assert.Equal(warmed, n.Transform.Position.Y, 5));
+        }
     }
 
     [Fact]

@@ -10,7 +10,7 @@ internal sealed class PlatformFixture : IDisposable
 {
     private readonly TempDir? _ownDir;
     public GameHost Host { get; }
-    public PlatformServices Services { get; }
+    public PhoneServices Services { get; }
 
     public PlatformFixture(AdSettings? ads = null, DevicePlatform platform = DevicePlatform.Android, GameServiceSettings? service = null, string? dataDirectory = null)
     {

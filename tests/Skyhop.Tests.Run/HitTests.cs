@@ -56,6 +56,28 @@ public class HitTests
         Assert.Equal(CameraControl.current!.originalPosition, CameraControl.current.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(0.5f)]
+    public void After_a_restart_the_idle_character_faces_as_at_a_fresh_start(float hitX)
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        var renderer = c._spriteRenderer;
+        bool fresh = renderer.FlipX;
+        c.Jump();
+        game.Host.StepFor(2f);
+        c.Transform.Position = new Vector3(hitX, c.Transform.Position.Y, 0);
+        game.Step();
+        game.PlaceObstacleOn(c);
+        game.Step();
+        Assert.True(c.isDie);
+
+        MainController.current!.Restart();
+        game.Step(3);
+        Assert.Equal(fresh, renderer.FlipX);
+    }
+
     [Fact]
     public void A_continue_resumes_where_the_hit_happened_untouchable_for_two_seconds()
     {

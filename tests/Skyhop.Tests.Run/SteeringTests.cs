@@ -73,18 +73,76 @@ public class SteeringTests
         Assert.Equal(0.72f, c.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void Touching_the_lane_the_character_was_last_sent_to_does_nothing_even_after_a_drag()
+    // The character stands at 0.5 (in lane 3, as a drag could leave it); the lane sent to last is 2.
+    [Theory]
+    [InlineData(3, 0.5f)]   // its own lane: nothing
+    [InlineData(2, 0f)]     // the lane it was last sent to, which it has left: it goes back
+    [InlineData(4, 0.72f)]
+    public void A_lane_area_acts_on_the_lane_the_character_is_in(int touched, float endX)
     {
         using var game = new GameTestHost();
         var c = CharacterControl.current!;
         var swipe = SwipeController.current!;
-        Assert.Equal(2, swipe.currentNum);
         c.Transform.Position = new Vector3(0.5f, 0, 0);
-        var at = CanvasOf(swipe.lanes[2].Transform.Position);
+        Tap(game, swipe.lanes[touched]);
+        game.Host.StepFor(0.4f);
+        Assert.Equal(endX, c.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_key_counts_from_where_a_drag_left_the_character()
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        c.Transform.Position = new Vector3(0.5f, 0, 0);
+        PressKey(game, Key.Right);
+        game.Host.StepFor(0.4f);
+        Assert.Equal(0.72f, c.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Keys_and_lane_areas_do_nothing_while_time_stands_still_and_a_restart_starts_in_the_middle_lane()
+    {
+        using var game = new GameTestHost();
+        game.IgnorePickups();
+        var c = CharacterControl.current!;
+        var swipe = SwipeController.current!;
+        PressKey(game, Key.Right);
+        game.Host.StepFor(0.4f);
+        c.Jump();
+        game.Host.StepFor(2f);
+        game.PlaceObstacleOn(c);
+        game.Step();
+        Assert.True(c.isDie);
+        float x = c.Transform.Position.X;
+
+        for (int i = 0; i < 4; i++) PressKey(game, Key.Left);
+        Tap(game, swipe.lanes[0]);
+        game.Host.StepFor(0.4f);
+        Assert.Equal(x, c.Transform.Position.X);
+
+        MainController.current!.Restart();
+        game.Step();
+        PressKey(game, Key.Right);
+        game.Host.StepFor(0.4f);
+        Assert.Equal(0.36f, c.Transform.Position.X, 3);
+    }
+
+    private static void Tap(GameTestHost game, SwipeControl lane)
+    {
+        var at = CanvasOf(lane.Transform.Position);
         game.Host.Input.PointerDown(at.X, at.Y);
-        game.Step(30);
-        Assert.Equal(0.5f, c.Transform.Position.X, 3);
+        game.Step();
+        game.Host.Input.PointerUp(at.X, at.Y);
+        game.Step();
+    }
+
+    private static void PressKey(GameTestHost game, Key key)
+    {
+        game.Host.Input.KeyDown(key);
+        game.Step();
+        game.Host.Input.KeyUp(key);
+        game.Step();
     }
 
     [Fact]

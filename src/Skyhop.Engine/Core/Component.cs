@@ -44,11 +44,15 @@ public class Component
             _enabled = value;
             if (_gameObject is null) return;
             _gameObject.Engine.SyncListed(this);
+            EnabledChanged();
             _gameObject.Engine.Lifecycle.RefreshEnabled(this);
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !Destroyed;
+
+    /// <summary>The enabled flag changed (before the enable or disable hook runs).</summary>
+    internal virtual void EnabledChanged() { }
 
     internal void Attach(GameObject owner)
     {

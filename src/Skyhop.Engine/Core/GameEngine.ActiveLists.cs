@@ -12,7 +12,7 @@ public sealed partial class GameEngine
     private readonly ActiveList<Component> _updates = new(ByCreation);
     private readonly ActiveList<Component> _lateUpdates = new(ByCreation);
     private readonly ActiveList<Renderer> _drawn = new(BySorting);
-    private readonly ActiveList<Component> _canvasShown = new(ByCreation);
+    private readonly ActiveList<CanvasDrawable> _canvasShown = new(ByCanvasOrder);
 
     /// <summary>Components now active and enabled whose type updates each frame (for tests and the developer overlay).</summary>
     public int UpdatingComponents => _updates.Count;
@@ -28,7 +28,7 @@ public sealed partial class GameEngine
         switch (c)
         {
             case Renderer r: Toggle(_drawn, r, now); break;
-            case CanvasDrawable: Toggle(_canvasShown, c, now); break;
+            case CanvasDrawable d: Toggle(_canvasShown, d, now); break;
             case Collider2D col: Physics.SetListed(col, now); break;
         }
     }

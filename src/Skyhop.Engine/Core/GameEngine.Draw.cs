@@ -10,8 +10,6 @@ public sealed partial class GameEngine
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Order.CompareTo(b.Order);
-    private static readonly Comparison<CanvasDrawable> ByCanvasDepth = (a, b) =>
-        a.DrawDepth != b.DrawDepth ? a.DrawDepth.CompareTo(b.DrawDepth) : a.Order.CompareTo(b.Order);
 
     /// <summary>Builds the frame's draw list (cameras by depth, then the UI layer) and hands it to the back end.</summary>
     private void Draw()
@@ -41,10 +39,8 @@ public sealed partial class GameEngine
         }
 
         Frame.CurrentClip = Frame.Bounds;
-        _canvasBatch.Clear();
-        for (int i = 0; i < _canvasShown.Count; i++) _canvasBatch.Add((CanvasDrawable)_canvasShown[i]);
-        _canvasBatch.Sort(ByCanvasDepth);
-        foreach (var d in _canvasBatch) d.DrawCanvas(Frame);
+        var canvas = ShownCanvas;
+        for (int i = 0; i < canvas.Count; i++) canvas[i].DrawCanvas(Frame);
 
         RenderBackend.Render(Frame, Background);
     }

@@ -28,7 +28,6 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyed = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<CanvasDrawable> _canvasBatch = new();
     private readonly List<Camera> _cameraBatch = new();
     private readonly HashSet<AudioClip> _loadedClips = new();
     private int _nextObjectId = 1;
@@ -230,6 +229,9 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Register(col); break;
             case Camera cam: _cameras.Add(cam); break;
+            case UI.UiRoot root: _uiRoots.Add(root); UiChanged(); break;
+            case UI.UiLayer layer: _uiLayers.Add(layer); UiChanged(); break;
+            case UI.UiPanel: UiChanged(); break;
         }
     }
 
@@ -239,6 +241,9 @@ public sealed partial class GameEngine : IDisposable
         {
             case Collider2D col: Physics.Unregister(col); break;
             case Camera cam: _cameras.Remove(cam); break;
+            case UI.UiRoot root: _uiRoots.Remove(root); UiChanged(); break;
+            case UI.UiLayer layer: _uiLayers.Remove(layer); UiChanged(); break;
+            case UI.UiPanel: UiChanged(); break;
         }
     }
 

@@ -77,6 +77,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.Engine.UiChanged();
         if (worldPositionStays)
         {
             Position = world;

@@ -18,4 +18,6 @@ public enum Key
     P,
     F11,
     F12,
+    /// <summary>Developer mode: the effects showcase.</summary>
+    F2,
 }

@@ -57,6 +57,19 @@ internal sealed class ActiveList<T> where T : Component
         Version++;
     }
 
+    /// <summary>Sorts the list when an item's key moved without telling (keys read from the hierarchy); a linear check otherwise.</summary>
+    public void SortIfOutOfOrder()
+    {
+        for (int i = 1; i < _items.Count; i++)
+        {
+            if (_order(_items[i - 1], _items[i]) <= 0) continue;
+            _items.Sort(_order);
+            Version++;
+            break;
+        }
+        _unsorted = false;
+    }
+
     /// <summary>Index of the first component created after <paramref name="order"/> (for lists kept in creation order).</summary>
     public int FirstAfter(int order)
     {

@@ -184,6 +184,7 @@ internal sealed class RoutineScheduler
         {
             case null: r.Kind = Routine.WaitKind.Frame; break;
             case WaitForSeconds w: r.Kind = Routine.WaitKind.Seconds; r.Remaining = w.Seconds; break;
+            case RetimedWaitForSeconds w: r.Kind = Routine.WaitKind.Seconds; r.Remaining = w.Seconds; break;
             case WaitForSecondsRealtime w: r.Kind = Routine.WaitKind.Realtime; r.Remaining = w.Seconds; break;
             case WaitForEndOfFrame: r.Kind = Routine.WaitKind.EndOfFrame; break;
             case WaitUntil w: r.Kind = Routine.WaitKind.Until; r.Condition = w.Condition; break;

@@ -3,8 +3,6 @@ using Skyhop.Engine.Core;
 
 namespace Skyhop.Engine.Rendering;
 
-public enum CameraClearFlags { SolidColor, Nothing }
-
 /// <summary>
 /// An orthographic camera. Viewport space runs from (0, 0) at the bottom left of the screen to
 /// (1, 1) at the top right; <see cref="ViewportRect"/> is the part of the screen it draws into.

@@ -5,7 +5,7 @@ namespace Skyhop.Engine.Routines;
 
 /// <summary>
 /// A running timed routine: an iterator resumed by the engine. Yield <c>null</c> for one frame,
-/// a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
+/// a <see cref="WaitForSeconds"/> (or <see cref="RetimedWaitForSeconds"/>), <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
 /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another <see cref="Routine"/> or a nested iterator
 /// (started at once, waited for). Anything else waits one frame.
 /// </summary>

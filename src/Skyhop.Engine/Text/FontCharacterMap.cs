@@ -26,8 +26,11 @@ public sealed class FontCharacterMap
         return false;
     }
 
-    /// <summary>Reads the map of a font file; throws <see cref="InvalidDataException"/> when it has no Unicode map.</summary>
-    public static FontCharacterMap Read(ReadOnlySpan<byte> font)
+    /// <summary>
+    /// Reads the map of a font file; throws <see cref="InvalidDataException"/> when it has no
+    /// Unicode map. <paramref name="basicPlaneOnly"/> reads the 16-bit map even where a full one exists.
+    /// </summary>
+    public static FontCharacterMap Read(ReadOnlySpan<byte> font, bool basicPlaneOnly = false)
     {
         int cmap = FindTable(font, "cmap");
         if (cmap < 0) throw new InvalidDataException("The font has no character map.");
@@ -46,6 +49,7 @@ public sealed class FontCharacterMap
                 (0, _, 4) => 1,
                 _ => 0,
             };
+            if (basicPlaneOnly && format != 4) score = 0;
             if (score > bestScore) { best = offset; bestScore = score; }
         }
         if (best < 0) throw new InvalidDataException("The font has no Unicode character map.");

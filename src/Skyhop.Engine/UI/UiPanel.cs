@@ -41,6 +41,9 @@ public sealed class UiPanel : Component
         }
     }
 
+    // Widgets keep the list of panels above them; switching a panel on or off changes that list.
+    internal override void EnabledChanged() => Engine.UiChanged();
+
     /// <summary>The nearest enabled panel on <paramref name="t"/> or above it.</summary>
     public static UiPanel? Above(Transform t)
     {

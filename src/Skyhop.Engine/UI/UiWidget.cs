@@ -15,6 +15,14 @@ public abstract class UiWidget : CanvasDrawable
 {
     private Color _color = Color.White;
 
+    // What the widget would otherwise look up the hierarchy for every frame, taken again only after
+    // the UI's structure changed: the enabled panels on its object and above (nearest first), its
+    // layer and its root. Alphas, depths and clip boxes are still read live from them.
+    private readonly List<UiPanel> _panels = new();
+    private UiLayer? _layer;
+    private UiRoot? _root;
+    private int _cachedAt = -1;
+
     public float Width { get; set; } = 100f;
     public float Height { get; set; } = 100f;
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
@@ -47,9 +55,63 @@ public abstract class UiWidget : CanvasDrawable
     /// <summary>Offset of the touch area's centre from the box's centre, in pixels before scaling (y down).</summary>
     public Vector2 HitOffset { get; set; }
 
-    public UiPanel? Panel => UiPanel.Above(Transform);
+    public UiPanel? Panel
+    {
+        get
+        {
+            Look();
+            return _panels.Count > 0 ? _panels[0] : null;
+        }
+    }
 
     public override int DrawDepth => (Panel?.Depth ?? 0) * 1000 + Depth;
+
+    public override int DrawLayer
+    {
+        get
+        {
+            Look();
+            return _layer?.Level ?? 0;
+        }
+    }
+
+    /// <summary>The nearest layer above the widget, if any.</summary>
+    public UiLayer? Layer
+    {
+        get
+        {
+            Look();
+            return _layer;
+        }
+    }
+
+    /// <summary>The UI root the widget is under (the one that routes the pointer to it), if any.</summary>
+    public UiRoot? Root
+    {
+        get
+        {
+            Look();
+            return _root;
+        }
+    }
+
+    private void Look()
+    {
+        var engine = Engine;
+        if (_cachedAt == engine.UiVersion) return;
+        _cachedAt = engine.UiVersion;
+        _panels.Clear();
+        _layer = null;
+        _root = null;
+        for (var p = Transform; p is not null; p = p.Parent)
+        {
+            var go = p.GameObject;
+            var panel = go.GetComponent<UiPanel>();
+            if (panel is not null && panel.Enabled) _panels.Add(panel);
+            _layer ??= go.GetComponent<UiLayer>();
+            _root ??= go.GetComponent<UiRoot>();
+        }
+    }
 
     /// <summary>Unscaled size; a label without a set size measures its text.</summary>
     public virtual Vector2 LocalSize => new(Width, Height);
@@ -89,11 +151,8 @@ public abstract class UiWidget : CanvasDrawable
         get
         {
             float a = _color.A * Tint.A;
-            for (var p = Transform; p is not null && a > 0; p = p.Parent)
-            {
-                var panel = p.GameObject.GetComponent<UiPanel>();
-                if (panel is not null && panel.Enabled) a *= panel.Alpha;
-            }
+            Look();
+            for (int i = 0; i < _panels.Count && a > 0; i++) a *= _panels[i].Alpha;
             return a;
         }
     }
@@ -110,10 +169,11 @@ public abstract class UiWidget : CanvasDrawable
     {
         bool clipped = false;
         clip = default;
-        for (var p = Transform; p is not null; p = p.Parent)
+        Look();
+        for (int i = 0; i < _panels.Count; i++)
         {
-            var panel = p.GameObject.GetComponent<UiPanel>();
-            if (panel is null || !panel.Enabled || !panel.Clipping) continue;
+            var panel = _panels[i];
+            if (!panel.Clipping) continue;
             var r = panel.CanvasClipRect;
             clip = clipped ? Intersect(clip, r) : r;
             clipped = true;
@@ -126,14 +186,19 @@ public abstract class UiWidget : CanvasDrawable
         float alpha = FinalAlpha;
         if (alpha <= 0f) return;
         var saved = list.CurrentClip;
+        var rect = CanvasRect;
         if (TryClip(out var clip))
         {
             clip = Intersect(saved, clip);
             if (clip.Width <= 0 || clip.Height <= 0) return;
+            // A cell scrolled far out of its list's window costs no command (a box's own size away,
+            // so a text spilling out of its box is still drawn).
+            float reach = MathF.Max(rect.Width, rect.Height);
+            if (rect.X > clip.XMax + reach || rect.XMax < clip.X - reach || rect.Y > clip.YMax + reach || rect.YMax < clip.Y - reach) return;
             list.CurrentClip = clip;
         }
         var c = _color * Tint;
-        OnDraw(list, CanvasRect, new Color(c.R, c.G, c.B, alpha));
+        OnDraw(list, rect, new Color(c.R, c.G, c.B, alpha));
         list.CurrentClip = saved;
     }
 

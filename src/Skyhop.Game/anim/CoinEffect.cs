@@ -1,17 +1,11 @@
-using Skyhop.Engine.Core;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>The sparkle of a collected coin; it travels with the gold around it instead of standing still.</summary>
-public sealed class CoinEffect : Component
+public sealed class CoinEffect : PooledObject
 {
     public GoldObject _goldObject = null!;
 
     public void Init() => _goldObject.Init();
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
-    }
 }

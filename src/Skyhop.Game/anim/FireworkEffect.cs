@@ -1,11 +1,10 @@
-using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>A new-record firework in a colour drawn at random each time it is shown.</summary>
-public sealed class FireworkEffect : Component
+public sealed class FireworkEffect : PooledObject
 {
     public Color[] _colors = { Color.White };
     public SpriteAnimator _spriteAnimator = null!;
@@ -23,7 +22,4 @@ public sealed class FireworkEffect : Component
         if (target is not null) target.Color = color;
         else if (_spriteAnimator?.spriteUI is Engine.UI.UiWidget widget) widget.Color = color;
     }
-
-    /// <summary>Returned once per showing, by its animation's end.</summary>
-    public void Deactive() => ObjectPoolController.instance?.Deactive(this);
 }

@@ -1,11 +1,10 @@
-using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>The flash of a collected gem, in the gem's colour (the frames are drawn white).</summary>
-public sealed class GetGemEffect : Component
+public sealed class GetGemEffect : PooledObject
 {
     public SpriteAnimator _spriteAnimator = null!;
     public Color _rubyColor = new(1, 0, 0, 1);
@@ -17,8 +16,9 @@ public sealed class GetGemEffect : Component
 
     public void Init(GemType type)
     {
+        // Choosing the animation already plays it from its first frame; playing it again would
+        // start from the second.
         _spriteAnimator.SetAnim(_playKey);
-        _spriteAnimator.playAnim();
         var renderer = _spriteAnimator.spriteRenderer;
         if (renderer is null) return;
         switch (type)
@@ -27,10 +27,5 @@ public sealed class GetGemEffect : Component
             case GemType.Emerald: renderer.Color = _emeraldColor; break;
             case GemType.Ruby: renderer.Color = _rubyColor; break;
         }
-    }
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
     }
 }

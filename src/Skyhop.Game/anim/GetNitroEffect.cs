@@ -1,13 +1,8 @@
-using Skyhop.Engine.Core;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>A pooled effect that returns itself at the end of its animation.</summary>
-public sealed class GetNitroEffect : Component
+public sealed class GetNitroEffect : PooledObject
 {
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
-    }
 }

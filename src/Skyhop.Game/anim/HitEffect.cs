@@ -1,10 +1,8 @@
-using Skyhop.Engine.Core;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>The flash of a fatal hit; returned once per use by its animation's end.</summary>
-public sealed class HitEffect : Component
+public sealed class HitEffect : PooledObject
 {
-    public void Deactive() => ObjectPoolController.instance?.Deactive(this);
 }

@@ -1,16 +1,10 @@
-using Skyhop.Engine.Core;
 using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Anim;
 
 /// <summary>A pooled effect that plays its animation and returns itself at the end.</summary>
-public sealed class JumpEffect : Component
+public sealed class JumpEffect : PooledObject
 {
     public SpriteAnimator _spriteAnimator = null!;
     public SpriteAnimator spriteAnimator => _spriteAnimator;
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
-    }
 }

@@ -43,7 +43,7 @@ public sealed partial class SpriteAnimator : Component
     public float AnimationSpeed = 1f;
 
     private Transform? __transform;
-    private readonly WaitForSeconds _frameWait = new(0f);
+    private readonly RetimedWaitForSeconds _frameWait = new();
     // Tells a frame routine whether a newer one took over while its end callbacks ran.
     private int _playId;
     private readonly List<FramePlayer> _players = new(2);

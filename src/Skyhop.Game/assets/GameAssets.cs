@@ -18,7 +18,7 @@ public sealed class GameAssets
     public static void Prepare() => Parallel.Invoke(
         SpriteAtlas.PrepareSheets,
         () => _ = Sounds_.Value,
-        Scene.EffectFrames.PaintPixels);
+        EffectFrames.PaintPixels);
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
     public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), Sounds_.Value);

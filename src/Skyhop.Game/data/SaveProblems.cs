@@ -34,14 +34,22 @@ public static class SaveProblems
 
     public static bool HasPending => Pending.Count > 0;
 
-    public static string Text(SaveProblem problem) => problem switch
+    /// <summary>What the player is told, in their language (in English while the string tables are not there).</summary>
+    public static string Text(SaveProblem problem)
     {
-        SaveProblem.DiskFull => "Progress cannot be saved: the disk is full.",
-        SaveProblem.NoWritePermission => "Progress cannot be saved: no permission.",
-        SaveProblem.WriteFailed => "Progress cannot be saved: write error.",
-        SaveProblem.NoReadPermission => "Saved progress cannot be read: no permission.",
-        _ => "Saved progress cannot be read: read error.",
-    };
+        var (key, english) = problem switch
+        {
+            SaveProblem.DiskFull => (UI.TextUnit.defaults.saveDiskFull, "Progress cannot be saved: the disk is full."),
+            SaveProblem.NoWritePermission => (UI.TextUnit.defaults.saveNoPermission, "Progress cannot be saved: no permission."),
+            SaveProblem.WriteFailed => (UI.TextUnit.defaults.saveWriteFailed, "Progress cannot be saved: write error."),
+            SaveProblem.NoReadPermission => (UI.TextUnit.defaults.loadNoPermission, "Saved progress cannot be read: no permission."),
+            _ => (UI.TextUnit.defaults.loadFailed, "Saved progress cannot be read: read error."),
+        };
+        string text;
+        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, key); }
+        catch (InvalidOperationException) { text = ""; } // the disk failed before the game had booted
+        return text.Length > 0 ? text : english;
+    }
 
     // Unix errors arrive as the raw errno in HResult; Windows ones as HRESULTs of Win32 codes.
     private const int ENOSPC = 28, EDQUOT = 122, EACCES = 13, EPERM = 1, EROFS = 30;

@@ -4,7 +4,7 @@ using Skyhop.Engine.Core;
 namespace Skyhop.Game.Hazards;
 
 /// <summary>The pooled holder of every gold pattern: showing it brings one of them (or the bonus pattern) into play.</summary>
-public sealed class CoinPatternPack : Component
+public sealed class CoinPatternPack : PooledObject
 {
     public CoinPattern[] _patterns = Array.Empty<CoinPattern>();
     public CoinPattern? _itemPattern;
@@ -39,8 +39,6 @@ public sealed class CoinPatternPack : Component
         _currentPattern = pattern;
         return pattern;
     }
-
-    public void Deactive() => ObjectPoolController.instance?.Deactive(this);
 
     protected override void OnDisable()
     {

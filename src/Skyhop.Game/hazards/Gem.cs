@@ -1,10 +1,9 @@
-using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 
 namespace Skyhop.Game.Hazards;
 
 /// <summary>A gem pick-up: its kind sets its picture and its gold value.</summary>
-public sealed class Gem : Component
+public sealed class Gem : PooledObject
 {
     public SpriteRenderer? _spriteRenderer;
     public Sprite? _rubyImage, _emeraldImage, _amethystImage;
@@ -27,10 +26,5 @@ public sealed class Gem : Component
         if (value < 0) return;
         price = value;
         if (_spriteRenderer is not null) _spriteRenderer.Sprite = image;
-    }
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
     }
 }

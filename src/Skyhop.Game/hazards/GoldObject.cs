@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.UI;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Hazards;
@@ -19,7 +18,7 @@ public sealed class GoldObject : Component
     /// <summary>Half the moved object's height in world units: it is out once its top is below the view.</summary>
     public float _spriteHeightScreenHalfSize = 0.36f;
     /// <summary>Raised every frame the object is out of the view (the scene binds its return to the pool).</summary>
-    public readonly UiCallbackList onCameraOut = new();
+    public readonly SceneEvent onCameraOut = new();
     private float _speed;
 
     public float spriteHeightScreenHalfSize => _spriteHeightScreenHalfSize;
@@ -41,11 +40,9 @@ public sealed class GoldObject : Component
         var character = _characterControl;
         if (character is null || character.isDie) return;
         _speed = SpeedOf(MainController.current?.level ?? 1);
-        float dt = Engine.Time.DeltaTime;
-        float s = character.isFalling ? 1f : -1f;
         var t = Transform;
         var p = t.Position;
-        float y = p.Y + character.jumpVelocity * dt + s * _speed * dt;
+        float y = p.Y + CharacterDrift.Offset(character, _speed, Engine.Time.DeltaTime);
         t.Position = new Vector3(p.X, y, p.Z);
 
         var camera = _cameraControl?.camera;

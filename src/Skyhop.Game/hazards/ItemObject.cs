@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.UI;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Hazards;
@@ -17,7 +16,7 @@ public sealed class ItemObject : Component
     public CameraControl? _cameraControl;
     /// <summary>How far past the view's edge, in viewport heights, the item must be to count as out.</summary>
     public float spriteHeightScreenHalfSize = 0.36f;
-    public readonly UiCallbackList onCameraOut = new();
+    public readonly SceneEvent onCameraOut = new();
     /// <summary>True: the item leaves through the top edge; false: through the bottom.</summary>
     public bool isMoveUp;
     private float _speed;
@@ -35,11 +34,9 @@ public sealed class ItemObject : Component
         var character = _characterControl;
         if (character is null || character.isDie) return;
         _speed = OwnSpeed;
-        float dt = Engine.Time.DeltaTime;
-        float s = character.isFalling ? 1f : -1f;
         var t = Transform;
         var p = t.Position;
-        var moved = new Vector3(p.X, p.Y + character.jumpVelocity * dt + s * _speed * dt, p.Z);
+        var moved = new Vector3(p.X, p.Y + CharacterDrift.Offset(character, _speed, Engine.Time.DeltaTime), p.Z);
         t.Position = moved;
 
         var camera = _cameraControl?.camera;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Run;
 
@@ -7,36 +6,54 @@ namespace Skyhop.Game.Hazards;
 /// <summary>
 /// The motion shared by obstacles and nitro pick-ups: they travel with the character's vertical
 /// motion plus a speed of their own that grows with the level, so during the fall they rise past
-/// the character and leave through the top of the view.
+/// the character, and they report each frame they are beyond the top of the view.
+/// <para>Once per frame after the regular updates, every riser in play moves in one pass of its
+/// <see cref="LaneRiserGroup"/>, whether it was warmed up long ago or copied this very frame
+/// because its pool ran dry (a copy starts a frame after it is shown, so its own late update
+/// would miss the frame it enters in). A riser without a group moves in its own late update.</para>
 /// </summary>
-internal static class LaneRiser
+public abstract class LaneRiser : Component
 {
     private static readonly float[] SpeedByLevel = { 5f, 6f, 7f, 8f, 9f, 10f };
+
+    public CharacterControl? _characterControl;
+    public CameraControl? _cameraControl;
+    /// <summary>Moves this riser with the others; set by the scene.</summary>
+    public LaneRiserGroup? _group;
+    /// <summary>How far past the top edge it must be, in fractions of the view's height.</summary>
+    public float spriteHeightScreenHalfSize = 0.36f;
+    /// <summary>Raised every frame the riser is out of view; the scene binds its return to the pool.</summary>
+    public readonly SceneEvent onCameraOut = new();
+    private float _speed;
+
+    public float speed => _speed;
 
     /// <summary>Own speed at a level, m/s: 5 at level 1 up to 10 at level 6, 11 at any other level.</summary>
     public static float Speed(int level) => level >= 1 && level <= SpeedByLevel.Length ? SpeedByLevel[level - 1] : 11f;
 
-    /// <summary>Moves one frame; true when the object is now beyond the top of the view by <paramref name="margin"/> of its height.</summary>
-    public static bool Step(Transform t, CharacterControl character, CameraControl? camera, float speed, float margin)
+    protected override void OnEnable() => _group?.Enter(this);
+
+    protected override void OnDisable() => _group?.Leave(this);
+
+    protected override void LateUpdate()
     {
-        float dt = t.GameObject.Engine.Time.DeltaTime;
-        float s = character.isFalling ? 1f : -1f;
-        var p = t.Position;
-        p.Y += character.jumpVelocity * dt + s * speed * dt;
-        t.Position = p;
-        if (camera is null) return false;
-        var cam = camera.camera;
-        var viewport = cam.WorldToViewportPoint(p);
-        var rect = cam.ViewportRect;
-        return rect.Y + rect.Height < viewport.Y - margin;
+        if (_group is null) Rise();
     }
 
-    /// <summary>The run controller's level, or 1 before there is one.</summary>
-    public static int Level => MainController.current?.level ?? 1;
-
-    /// <summary>Raises every binding of a scene event list, in order.</summary>
-    public static void Raise(List<Action> bindings)
+    /// <summary>One frame of motion, then the view test.</summary>
+    internal void Rise()
     {
-        for (int i = 0; i < bindings.Count; i++) bindings[i]();
+        var character = _characterControl;
+        if (character is null || character.isDie) return;
+        _speed = Speed(MainController.current?.level ?? 1);
+        var t = Transform;
+        var p = t.Position;
+        p.Y += CharacterDrift.Offset(character, _speed, Engine.Time.DeltaTime);
+        t.Position = p;
+        if (_cameraControl is null) return;
+        var cam = _cameraControl.camera;
+        var viewport = cam.WorldToViewportPoint(p);
+        var rect = cam.ViewportRect;
+        if (rect.Y + rect.Height < viewport.Y - spriteHeightScreenHalfSize) onCameraOut.Invoke();
     }
 }

@@ -31,7 +31,8 @@ public sealed class MagneticObject : Component
         var character = CharacterControl.current;
         if (character is null) return;
         float dt = Engine.Time.DeltaTime;
-        _magnetStartPos.Y += character.jumpVelocity * dt;
+        // It rides with the character (no speed of its own) while it closes in.
+        _magnetStartPos.Y += CharacterDrift.Offset(character, 0f, dt);
         var target = character.Transform.Position + new Vector3(0, character.characterSize.Y * 0.5f, 0);
         _magnetStartPos = Vector3.Lerp(_magnetStartPos, target, Math.Clamp(PullRate * dt, 0f, 1f));
         Transform.Position = _magnetStartPos;

@@ -79,6 +79,19 @@ public sealed class ObjectPoolController : Component
         _activateObjects.Remove(pooledObject);
     }
 
+    /// <summary>
+    /// Returns a pooled object to the pool of its own type, or of the nearest base type with a
+    /// pool: what a pooled object's own <see cref="PooledObject.Deactive"/> calls.
+    /// </summary>
+    public void Deactive(PooledObject pooledObject)
+    {
+        ArgumentNullException.ThrowIfNull(pooledObject);
+        var queue = QueueFor(pooledObject.GetType());
+        pooledObject.GameObject.SetActive(false);
+        queue.Enqueue(pooledObject);
+        _activateObjects.Remove(pooledObject);
+    }
+
     /// <summary>Returns every handed-out T (derived types included) to T's pool; other types stay out.</summary>
     public void DeactiveKeyObject<T>() where T : Component
     {

@@ -1,11 +1,10 @@
-using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Game.Data;
 
 namespace Skyhop.Game.Hazards;
 
 /// <summary>An obstacle's look: the worn costume's obstacle sprite, chosen each time it is shown.</summary>
-public sealed class Obstructor : Component
+public sealed class Obstructor : PooledObject
 {
     public SpriteRenderer? _spriteRenderer;
     /// <summary>The sprite-name pattern; {0} is the worn costume's name.</summary>
@@ -38,11 +37,6 @@ public sealed class Obstructor : Component
             _costumeKnown = true;
         }
         renderer.Sprite = SpriteController.instance?.GetSprite(SpriteName(_costume));
-    }
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
     }
 
     private string SpriteName(Costume costume)

@@ -61,7 +61,7 @@ public sealed class ObstructorSpawnControl : Component
         pool.Create(_warningArrowTemplate, 10, _warningArrowParent);
         pool.Create(_ObstructorTemplate, 20, _obstructorParent);
         pool.Create(_nitroItemTemplate, 20, _obstructorParent);
-        if (GameObject.ActiveInHierarchy) StartCoroutine(StartMovers(pool));
+        if (GameObject.ActiveInHierarchy) StartCoroutine(WarmCopies(pool));
     }
 
     public void Reset()
@@ -212,11 +212,11 @@ public sealed class ObstructorSpawnControl : Component
     }
 
     /// <summary>
-    /// A pooled copy starts, and so first moves, only in the frame after it is first shown; until
-    /// then it would lag the camera by a frame of the fall. Showing every copy once, far below the
-    /// course, before the first jump makes each one move with the view from its very first frame.
+    /// A copy's first showing wakes it (it subscribes to costume changes and names its costume's
+    /// picture), which allocates. Showing every copy once, far below the course, as the scene comes
+    /// up pays for that before any fall, so a busy fall allocates nothing.
     /// </summary>
-    private IEnumerator StartMovers(ObjectPoolController pool)
+    private IEnumerator WarmCopies(ObjectPoolController pool)
     {
         var away = new Vector3(0, -10000f, 0);
         for (int i = 0; i < 20; i++)

@@ -1,20 +1,6 @@
-using Skyhop.Engine.Core;
-using Skyhop.Game.Anim;
-
 namespace Skyhop.Game.Hazards;
 
-/// <summary>The arrow warning: marks the one safe lane; obstacles will enter every other lane. Its animation beeps, plays faster as the level rises and ends by switching the warning off.</summary>
-public sealed class WarningArrow : Component
+/// <summary>The arrow warning: marks the one safe lane; obstacles will enter every other lane.</summary>
+public sealed class WarningArrow : Warning
 {
-    public SpriteAnimator _spriteAnimator = null!;
-
-    public SpriteAnimator spriteAnimator => _spriteAnimator;
-
-    /// <summary>Bound to the animation's frames by the scene.</summary>
-    public void PlayBeep() => AudioSourcePool.AudioPlaySingle(SfxEffect.beep);
-
-    public void Deactive()
-    {
-        if (GameObject.ActiveSelf) ObjectPoolController.instance?.Deactive(this);
-    }
 }

@@ -16,11 +16,13 @@ public sealed class GameServiceStore
     private readonly string _path;
     private readonly string _service;
     private readonly Action<string> _log;
+    private readonly IFileStore _files;
     private readonly List<(string board, long value, DateTime at)> _scores = new();
     private readonly Dictionary<string, (int steps, bool unlocked)> _achievements = new();
 
-    public GameServiceStore(string path, string service, Action<string> log)
+    public GameServiceStore(string path, string service, IFileStore files, Action<string> log)
     {
+        _files = files;
         _path = path;
         _service = service;
         _log = log;
@@ -58,7 +60,7 @@ public sealed class GameServiceStore
         };
         try
         {
-            DiskFileStore.Instance.WriteAtomically(_path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
+            _files.WriteAtomically(_path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -71,8 +73,8 @@ public sealed class GameServiceStore
         string text;
         try
         {
-            if (!File.Exists(_path)) return;
-            text = File.ReadAllText(_path);
+            if (!_files.FileExists(_path)) return;
+            text = _files.ReadAllText(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,7 +91,7 @@ public sealed class GameServiceStore
             _achievements.Clear();
             Account = null;
             string aside;
-            try { aside = DiskFileStore.Instance.SetAside(_path); }
+            try { aside = _files.SetAside(_path); }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             _log($"{_service}: its data file did not read ({e.Message}); set aside as {aside}, starting empty");
         }

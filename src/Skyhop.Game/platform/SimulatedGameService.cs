@@ -37,7 +37,7 @@ public sealed class SimulatedGameService : Component
     {
         ServiceName = serviceName;
         Settings = settings;
-        _store = new GameServiceStore(Path.Combine(dataDirectory, $"{serviceName}.json"), serviceName, log);
+        _store = new GameServiceStore(Path.Combine(dataDirectory, $"{serviceName}.json"), serviceName, Engine.Files, log);
     }
 
     private GameServiceStore Store => _store ?? throw new InvalidOperationException("the game service has not been configured");

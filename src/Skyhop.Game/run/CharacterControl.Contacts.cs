@@ -101,11 +101,13 @@ public sealed partial class CharacterControl
         _isEvastionTime = false;
         _spriteRenderer.Color = Color.White;
         _gridBackgroundControl.Reset();
-        _oldPostion = _transform.Position;
         _transform.KillTweens();
         _cameraPivot.KillTweens();
         _transform.Position = _originalPosition;
         _cameraPivot.Position = _originalCameraPivotPosition;
+        // Remembered after the move home, so the way home does not count as a step to the right:
+        // the idle character faces as at a fresh start.
+        _oldPostion = _transform.Position;
         _spriteRenderer.FlipX = false;
     }
 
@@ -130,10 +132,18 @@ public sealed partial class CharacterControl
         var tag = other.GameObject.Tag;
         if (tag == _obstructorTag && !_isEvastionTime)
         {
-            if (_isShield) isShield = false;
+            if (_isShield) BreakShield();
             else Hit(other);
         }
         OnPickupContact(other, tag);
+    }
+
+    /// <summary>The shield takes the hit in the character's place: it goes, with a "-1" over the character's head.</summary>
+    private void BreakShield()
+    {
+        isShield = false;
+        var p = _transform.Position;
+        TextObjectPool.current?.ShowDamage(new Vector3(p.X, p.Y + characterSize.Y * 1.5f, 0), 1);
     }
 
     private void Hit(Collider2D obstacle)

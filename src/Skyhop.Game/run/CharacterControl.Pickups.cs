@@ -19,6 +19,7 @@ public sealed partial class CharacterControl
             CurrencyData.addGold(1);
             AudioSourcePool.AudioPlay(SfxEffect.coinGet);
             pool.Activate<CoinEffect>(other.Transform.Position).Init();
+            TextObjectPool.current?.ShowGoldEffect(other.Transform.Position, 1);
             go.SetActive(false);
         }
         if (tag == _nitroItemTag)
@@ -28,6 +29,7 @@ public sealed partial class CharacterControl
             AudioSourcePool.AudioPlay(SfxEffect.nitroGet);
             var p = _transform.Position;
             pool.Activate<GetNitroEffect>(new Vector3(p.X, p.Y + characterSize.Y * 0.5f, 0));
+            TextObjectPool.current?.ShowMpCharge(new Vector3(p.X, p.Y + characterSize.Y * 1.5f, 0), 2);
             go.SetActive(false);
         }
         if (tag == _magnetItemTag)
@@ -55,6 +57,7 @@ public sealed partial class CharacterControl
         {
             AudioSourcePool.AudioPlay(SfxEffect.itemGet);
             pool.Activate<GetGemEffect>(other.Transform.Position).Init(gem.gemType);
+            TextObjectPool.current?.ShowGoldEffect(other.Transform.Position, gem.price);
             PlayerData.Gold += gem.price;
             CurrencyData.addGold(gem.price);
             go.SetActive(false);

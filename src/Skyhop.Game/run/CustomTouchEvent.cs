@@ -81,7 +81,7 @@ public sealed class CustomTouchEvent : Component
     /// <summary>True unless the UI's selected object is its root: a touch on any control belongs to the UI.</summary>
     public bool IsUIToolkitObject()
     {
-        _root ??= Engine.Find(_uiRoot)?.GetComponent<UiRoot>();
+        _root ??= UiRoot.Find(Engine, _uiRoot);
         var selected = _root?.SelectedObject;
         return selected is null || selected.Name != _uiRoot;
     }

@@ -2,12 +2,14 @@ using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Rendering;
+using Skyhop.Engine.Tweens;
 
 namespace Skyhop.Game.Run;
 
 /// <summary>
 /// Drag steering: while a jump is under way the character moves sideways twice as far as the
-/// finger. On the desktop the arrow keys (and A/D) also send it one lane over.
+/// finger. On the desktop the arrow keys (and A/D) also send it one lane over. Keys and lane
+/// areas act on the lane the character is actually in, and on nothing while time stands still.
 /// </summary>
 public sealed class SwipeController : Component
 {
@@ -15,7 +17,7 @@ public sealed class SwipeController : Component
 
     static SwipeController() => GameStatics.Register(() => current = null);
 
-    /// <summary>The lane the character was last sent to by a lane area or a key.</summary>
+    /// <summary>The lane the character is in: the one a lane move under way goes to, else the lane nearest its x. Read fresh by every key and lane area.</summary>
     public int currentNum = 2;
     public Camera targetCamera = null!;
     public Transform? Character;
@@ -23,6 +25,9 @@ public sealed class SwipeController : Component
     public Vector3 startPos;
     /// <summary>The lane areas by lane number, for the desktop keys.</summary>
     public SwipeControl[] lanes = Array.Empty<SwipeControl>();
+
+    private TweenHandle _laneMove;
+    private int _laneMoveTarget;
 
     protected override void Awake()
     {
@@ -35,7 +40,7 @@ public sealed class SwipeController : Component
         if (Character is null) return;
         SteerByKeys();
         var character = CharacterControl.current;
-        if (character is null || !(character.nowPlay && character.isJump))
+        if (character is null || !(character.nowPlay && character.isJump) || Engine.Time.TimeScale == 0f)
         {
             mouseClicked = false;
             return;
@@ -70,8 +75,29 @@ public sealed class SwipeController : Component
         int step = 0;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) step = -1;
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) step = 1;
-        if (step == 0) return;
-        int target = Math.Clamp(currentNum + step, 0, lanes.Length - 1);
-        if (target != currentNum) lanes[target].MoveCharacter();
+        if (step == 0 || Engine.Time.TimeScale == 0f) return;
+        int target = Math.Clamp(UpdateCurrentLane() + step, 0, lanes.Length - 1);
+        lanes[target].MoveCharacter();
+    }
+
+    /// <summary>Sends the character to lane <paramref name="lane"/> at <paramref name="x"/> in 0.3 s, unless it is in that lane already or time stands still.</summary>
+    public void SendTo(int lane, float x)
+    {
+        if (Character is null || Engine.Time.TimeScale == 0f) return;
+        if (lane == UpdateCurrentLane()) return;
+        currentNum = _laneMoveTarget = lane;
+        _laneMove = Character.MoveX(x, SwipeControl.LaneMoveTime).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Works out <see cref="currentNum"/> from where the character is now.</summary>
+    public int UpdateCurrentLane()
+    {
+        if (_laneMove.IsActive) return currentNum = _laneMoveTarget;
+        if (Character is null || lanes.Length == 0) return currentNum;
+        float x = Character.Position.X;
+        int nearest = 0;
+        for (int i = 1; i < lanes.Length; i++)
+            if (MathF.Abs(lanes[i].Transform.Position.X - x) < MathF.Abs(lanes[nearest].Transform.Position.X - x)) nearest = i;
+        return currentNum = nearest;
     }
 }

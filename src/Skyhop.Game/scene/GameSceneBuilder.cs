@@ -1,126 +1,82 @@
-using System.Numerics;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Rendering;
-using Skyhop.Game.Anim;
+using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Hazards;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Scene;
 
 /// <summary>
-/// Builds the game scene in code. Everything is built under an inactive root and switched on at
-/// the end, so every component's scene values are set before it wakes; the run controller's
-/// object comes last, so when it brings the run up every other object is already live.
+/// Builds the game scene in code: orders the area builders and wires what one area needs from
+/// another. The order is the order things wake: everything is built under an inactive root that is
+/// switched on at the end, and the run controller's object comes last, so when it brings the run
+/// up every other object is already live.
 /// </summary>
-internal sealed partial class GameSceneBuilder
+internal static class GameSceneBuilder
 {
-    private readonly GameHost _host;
-    private readonly GameEngine _engine;
-    private readonly Assets.GameAssets _assets;
-    private readonly EffectFrames _effects;
-    private readonly GameObject _root;
-
-    private GameSceneBuilder(GameHost host)
-    {
-        _host = host;
-        _engine = host.Engine;
-        _assets = Assets.GameAssets.Load(_engine);
-        _effects = EffectFrames.Paint(_engine);
-        // Only the glyphs the screens can show are loaded (every text of the string tables), so
-        // start-up stays quick and no language meets a missing glyph.
-        UI.TextParser.SetStringJsonDatas();
-        Assets.Fonts.GameFonts.Load(_engine, UI.TextParser.AllTexts().Append("0123456789M m/s NEW! FPS.-"));
-        _root = new GameObject(_engine, "GameScene", active: false);
-    }
-
     public static void Build(GameHost host)
     {
-        var b = new GameSceneBuilder(host);
-        b.BuildScene();
-        b._root.SetActive(true);
-    }
+        var kit = new SceneKit(host.Engine);
+        var engine = kit.Engine;
+        var options = host.Options;
 
-    /// <summary>
-    /// The run controller's object. It wakes after every other object of the scene (it is moved to
-    /// the end of the root's children when the build is done); objects built under it wake right
-    /// after it, once the pools exist.
-    /// </summary>
-    private GameObject _runControllerObject = null!;
+        // Made first so the gold spawner can be built under it; moved to the end of the root below.
+        var runControllerObject = new GameObject(engine, "MainController", kit.Root, active: false);
+        var registry = kit.Object<SpriteController>("SpriteController");
+        registry.AddSprites(kit.Assets.Sprites.Library);
+        foreach (var s in kit.Effects.All) registry.AddSprite(s);
+        var pool = kit.Object<ObjectPoolController>("ObjectPool");
 
-    private void BuildScene()
-    {
-        _runControllerObject = new GameObject(_engine, "MainController", _root.Transform, active: false);
-        var registry = Object<SpriteController>("SpriteController");
-        registry.AddSprites(_assets.Sprites.Library);
-        foreach (var s in _effects.All) registry.AddSprite(s);
-        var pool = Object<ObjectPoolController>("ObjectPool");
+        var localize = kit.Object<UI.Localize>("Localize");
+        localize.fonts = new[] { GameFonts.Default, GameFonts.Japanese };
+        localize.uFonts = new[] { GameFonts.Default, GameFonts.Japanese };
+        kit.Object<UI.TextParser>("TextParser");
 
-        var localize = Object<UI.Localize>("Localize");
-        localize.fonts = new[] { Assets.Fonts.GameFonts.Default, Assets.Fonts.GameFonts.Japanese };
-        localize.uFonts = new[] { Assets.Fonts.GameFonts.Default, Assets.Fonts.GameFonts.Japanese };
-        Object<UI.TextParser>("TextParser");
+        kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
+        kit.Object<Data.PlayerData>("PlayerData");
+        kit.Object<Screens.ResultControl>("ResultControl");
+        PlatformBuilder.Build(engine, kit.Root, options);
 
-        var gameControl = Object<GameControl>("GameControl");
-        gameControl.isDevMode = _host.Options.DevMode;
-        Object<Data.PlayerData>("PlayerData");
-        Object<Screens.ResultControl>("ResultControl");
-        PlatformBuilder.Build(_engine, _root.Transform, _host.Options);
+        new SoundBuilder(kit).Build();
+        var world = new WorldBuilder(kit);
+        var camera = world.BuildCamera(options.Platform);
+        var character = world.BuildCharacter(camera);
+        var (background, grid) = world.BuildSky(camera);
+        character._gridBackgroundControl = grid;
 
-        BuildSound();
-        var camera = BuildCamera();
-        var character = BuildCharacter(camera);
-        var background = BuildSky(camera);
-        character._gridBackgroundControl = _grid;
-        var spawners = BuildSpawners(character, camera);
-        DressMagnetAndShield(character);
-        BuildLaneAreas(camera, character);
-        BuildHud(character);
-        BuildNitro(character);
-        BuildDialogs();
-        Object<StandInStartControl>("StandInStart");
+        var obstacles = new HazardsBuilder(kit).Build(character, camera);
+        var gold = new GoldBuilder(kit);
+        var coins = gold.Build(character, camera, runControllerObject.Transform);
+        character._obstructorSpawnControl = obstacles;
+        character._coinSpawnControl = coins;
+        gold.DressCharacter(character);
+        world.BuildLaneAreas(camera, character);
 
-        var mainObject = _runControllerObject;
-        mainObject.Transform.SetParent(null, false);
-        mainObject.Transform.SetParent(_root.Transform, false);
-        var main = mainObject.AddComponent<MainController>();
+        var ui = UiKit.Create(kit);
+        var hud = new HudBuilder(ui).Build(character, options.DevMode);
+        new NitroBuilder(ui).Build(character);
+        var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
+        new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
+        if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
+        kit.Object<StandInStartControl>("StandInStart");
+
+        // The run controller wakes after every other object of the scene; what is built under it
+        // wakes right after it, once the pools exist.
+        runControllerObject.Transform.SetParent(null, false);
+        runControllerObject.Transform.SetParent(kit.Root, false);
+        var main = runControllerObject.AddComponent<MainController>();
         main.gravity = RunTunables.gravity;
         main._spriteController = registry;
         main._objectPoolController = pool;
         main._cameraControl = camera;
         main._backgroundControl = background;
         main._characterControl = character;
-        main._obstructorSpawnControl = spawners.obstacles;
-        main._coinSpawnControl = spawners.coins;
-        main._fireworkEffects = BuildFireworks();
-        main._heightInfoNewRecode = _newRecordBadge;
-        mainObject.SetActive(true);
-    }
+        main._obstructorSpawnControl = obstacles;
+        main._coinSpawnControl = coins;
+        main._fireworkEffects = world.BuildFireworks(camera);
+        main._heightInfoNewRecode = hud.NewRecordBadge;
+        runControllerObject.SetActive(true);
 
-    /// <summary>A sprite of the art by name; null (an empty picture) when there is none.</summary>
-    private Sprite? Art(string name) => _assets.Sprites.Library.Get(name);
-
-    /// <summary>A sprite drawn at <paramref name="size"/> on a sorting layer, and the animator that plays it.</summary>
-    private static (SpriteRenderer, SpriteAnimator) AnimatedSprite(GameObject go, Vector2 size, int layer, int order = 0)
-    {
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Size = size;
-        renderer.SortingLayer = layer;
-        renderer.SortingOrder = order;
-        var animator = go.AddComponent<SpriteAnimator>();
-        animator.spriteRenderer = renderer;
-        return (renderer, animator);
-    }
-
-    /// <summary>A new object under the scene root carrying one component.</summary>
-    private T Object<T>(string name, Transform? parent = null) where T : Component, new() =>
-        new GameObject(_engine, name, parent ?? _root.Transform).AddComponent<T>();
-
-    private (ObstructorSpawnControl obstacles, CoinSpawnControl coins) BuildSpawners(CharacterControl character, CameraControl camera)
-    {
-        var obstacles = BuildObstacleSpawner(character, camera);
-        var coins = BuildCoinSpawner(character, camera);
-        character._obstructorSpawnControl = obstacles;
-        character._coinSpawnControl = coins;
-        return (obstacles, coins);
+        kit.RootObject.SetActive(true);
     }
 }

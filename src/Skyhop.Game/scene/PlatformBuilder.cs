@@ -12,7 +12,7 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 public static class PlatformBuilder
 {
-    public static PlatformServices Build(GameEngine engine, Transform parent, BootOptions options)
+    public static PhoneServices Build(GameEngine engine, Transform parent, BootOptions options)
     {
         ADKeys.Configure(options.Platform);
         var ads = Object<AdSimulator>(engine, parent, "AdSimulator");
@@ -50,7 +50,7 @@ public static class PlatformBuilder
         banners.facebookBanner = banners.GameObject.AddComponent<AudienceBanner>();
         banners.googleBanner.bannerControl = banners.facebookBanner.bannerControl = banners;
 
-        return new PlatformServices(ads, service, social, achievements, video, interstitials, banners);
+        return new PhoneServices(ads, service, social, achievements, video, interstitials, banners);
     }
 
     private static T Object<T>(GameEngine engine, Transform parent, string name) where T : Component, new() =>

@@ -10,4 +10,6 @@ public static class SortingLayers
     public const int Obstacles = 4;
     public const int Character = 5;
     public const int Effects = 6;
+    /// <summary>Texts in the world that read like the HUD: floating amounts.</summary>
+    public const int UI = 7;
 }

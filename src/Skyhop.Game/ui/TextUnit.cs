@@ -28,6 +28,17 @@ public sealed class TextUnit
         goReviewExplain,
         goReview,
         nextTime,
+        // Screens, services, ads and the save store.
+        tapToStart, start, best, gold, shop, leaderboard,
+        achievements, share, shareText, gameOver, newRecord, height,
+        continueVideo, doubleGoldVideo, @continue, restart, pause, resume,
+        giveUp, language, on, off, backup, restore,
+        backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
+        tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
+        achievementComplete, viewAchievements, loading, networkError, timeout, signInRequired,
+        signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
+        saveWriteFailed, loadNoPermission, loadFailed,
     }
 #pragma warning restore CS8981
 

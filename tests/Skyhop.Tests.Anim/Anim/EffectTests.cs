@@ -87,6 +87,22 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void The_gem_flash_plays_every_frame_from_its_first()
+    {
+        var flash = _pool.Activate<GetGemEffect>(CharacterControl.current!.Transform.Position);
+        flash.Init(GemType.Ruby);
+        var renderer = flash.GameObject.GetComponent<SpriteRenderer>()!;
+        var shown = new List<string>();
+        for (int i = 0; i < 60 && flash.GameObject.ActiveSelf; i++)
+        {
+            var name = renderer.Sprite!.Name;
+            if (shown.Count == 0 || shown[^1] != name) shown.Add(name);
+            _game.Step();
+        }
+        Assert.Equal(["FX_GemFlash_1", "FX_GemFlash_2", "FX_GemFlash_3", "FX_GemFlash_4", "FX_GemFlash_5"], shown);
+    }
+
+    [Fact]
     public void A_hit_leaves_its_flash_standing_while_the_game_stands_still()
     {
         var character = CharacterControl.current!;

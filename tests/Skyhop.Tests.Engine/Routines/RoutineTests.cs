@@ -119,6 +119,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_retimed_wait_reused_by_one_routine_waits_the_length_it_had_when_yielded()
+    {
+        var (engine, host) = Setup();
+        var wait = new RetimedWaitForSeconds();
+        var resumed = new List<long>();
+        IEnumerator Shortening()
+        {
+            foreach (float seconds in new[] { 0.5f, 0.25f, 1f })
+            {
+                wait.Seconds = seconds;
+                yield return wait;
+                resumed.Add(engine.Time.FrameCount);
+            }
+        }
+        long started = engine.Time.FrameCount;
+        host.StartCoroutine(Shortening());
+        for (int i = 0; i < 12; i++) engine.Step(0.25f);
+
+        // 0.5 s, then 0.25 s, then 1 s at 0.25 s frames: 2, 1 and 4 frames after each yield.
+        Assert.Equal(new[] { started + 2, started + 3, started + 7 }, resumed);
+    }
+
+    [Fact]
     public void At_time_scale_zero_scaled_waits_stand_still_and_real_time_waits_run()
     {
         var (engine, host) = Setup();

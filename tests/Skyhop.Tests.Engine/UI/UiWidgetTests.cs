@@ -85,6 +85,43 @@ public class UiWidgetTests
         Assert.Equal(-1, _ui.Engine.Frame.IndexOf("best"));
     }
 
+    [Fact]
+    public void A_widget_follows_its_panels_when_it_moves_to_another_or_one_is_added_switched_or_removed()
+    {
+        var low = new GameObject(_ui.Engine, "low", _ui.Root.Transform).AddComponent<UiPanel>();
+        low.Alpha = 0.5f;
+        var high = new GameObject(_ui.Engine, "high", _ui.Root.Transform).AddComponent<UiPanel>();
+        high.Depth = 3;
+        var cell = _ui.Widget<UiSprite>("cell", 100, 100, 50, 50, low.Transform);
+        var other = _ui.Widget<UiSprite>("other", 100, 100, 50, 50, high.Transform);
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(0.5f, Drawn("cell").Color.A, 5);
+        Assert.True(_ui.Engine.Frame.IndexOf("cell") < _ui.Engine.Frame.IndexOf("other"));
+
+        cell.Transform.SetParent(high.Transform, false); // moved to the higher panel
+        cell.Depth = 1;
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(1f, Drawn("cell").Color.A, 5);
+        Assert.Same(high, cell.Panel);
+        Assert.True(_ui.Engine.Frame.IndexOf("other") < _ui.Engine.Frame.IndexOf("cell"));
+
+        var fade = cell.GameObject.AddComponent<UiPanel>(); // a panel of its own, added later
+        fade.Alpha = 0.25f;
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(0.25f, Drawn("cell").Color.A, 5);
+        Assert.Equal(1, cell.DrawDepth);
+
+        fade.Enabled = false;
+        high.Alpha = 0.4f; // alphas are read live
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(0.4f, Drawn("cell").Color.A, 5);
+        Assert.Equal(3001, cell.DrawDepth);
+
+        high.GameObject.GetComponent<UiPanel>()!.GameObject.Transform.SetParent(low.Transform, false);
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(0.2f, Drawn("cell").Color.A, 5);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 130f, 40f)]

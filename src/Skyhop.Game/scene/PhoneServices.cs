@@ -5,7 +5,7 @@ using Skyhop.Game.Platform;
 namespace Skyhop.Game.Scene;
 
 /// <summary>What the platform builder made: the simulated services and the game's fronts to them.</summary>
-public sealed record PlatformServices(
+public sealed record PhoneServices(
     AdSimulator Ads,
     SimulatedGameService? GameService,
     SocialController Social,

@@ -8,7 +8,8 @@ using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Scene;
 
-internal sealed partial class GameSceneBuilder
+/// <summary>The obstacle spawner with the templates of its warnings, obstacles and nitro pick-ups.</summary>
+internal sealed class HazardsBuilder
 {
     /// <summary>
     /// Where the warnings sit, camera-relative: obstacles rise into the view from below while the
@@ -25,66 +26,55 @@ internal sealed partial class GameSceneBuilder
     private static readonly Vector2 ObstructorHitBox = new(0.26f, 0.26f);
     private static readonly Vector2 NitroSize = new(0.22f, 0.22f);
 
-    /// <summary>The obstacle spawner with its warnings, obstacles and nitro pick-ups.</summary>
-    private ObstructorSpawnControl BuildObstacleSpawner(CharacterControl character, CameraControl camera)
+    private readonly SceneKit _kit;
+    private GameEngine Engine => _kit.Engine;
+
+    public HazardsBuilder(SceneKit kit) => _kit = kit;
+
+    public ObstructorSpawnControl Build(CharacterControl character, CameraControl camera)
     {
-        var spawner = Object<ObstructorSpawnControl>("ObstructorSpawnControl");
+        var spawner = _kit.Object<ObstructorSpawnControl>("ObstructorSpawnControl");
         // Arrow warnings read the lanes' x as world x, so the parents sit at the camera's x = 0.
-        var exParent = new GameObject(_engine, "WarningEXParent", camera.Transform);
+        var exParent = new GameObject(Engine, "WarningEXParent", camera.Transform);
         exParent.Transform.LocalPosition = new Vector3(0, WarningParentLocalY, 10);
-        var arrowParent = new GameObject(_engine, "WarningArrowParent", camera.Transform);
+        var arrowParent = new GameObject(Engine, "WarningArrowParent", camera.Transform);
         arrowParent.Transform.LocalPosition = new Vector3(0, WarningParentLocalY, 10);
-        var obstructorParent = new GameObject(_engine, "Obstructors", _root.Transform);
+        var obstructorParent = new GameObject(Engine, "Obstructors", _kit.Root);
+        var risers = obstructorParent.AddComponent<LaneRiserGroup>();
 
         spawner._warningEXParent = exParent.Transform;
         spawner._warningArrowParent = arrowParent.Transform;
         spawner._obstructorParent = obstructorParent.Transform;
         spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", WarningExFrames, 29, 32, exParent.Transform);
         spawner._warningArrowTemplate = WarningTemplate<WarningArrow>("WarningArrow", "WN_Arrow_", WarningArrowFrames, 29 * 9, 44, arrowParent.Transform);
-        spawner._ObstructorTemplate = ObstructorTemplate(character, camera, obstructorParent.Transform);
-        spawner._nitroItemTemplate = NitroTemplate(character, camera, obstructorParent.Transform);
+        spawner._ObstructorTemplate = ObstructorTemplate(character, camera, risers);
+        spawner._nitroItemTemplate = NitroTemplate(character, camera, risers);
         return spawner;
     }
 
+    /// <summary>A warning that blinks and beeps on its even frames and switches itself off at its end.</summary>
     private T WarningTemplate<T>(string name, string framePrefix, int frames, int widthPx, int heightPx, Transform parent)
-        where T : Component, new()
+        where T : Warning, new()
     {
-        var sprites = new List<Sprite>(frames);
-        for (int i = 1; i <= frames; i++)
-            sprites.Add(Art(framePrefix + i) ?? throw new InvalidOperationException($"No sprite '{framePrefix}{i}'."));
-
-        return _engine.CreateTemplate(p =>
+        var sprites = _kit.RequiredFrames(framePrefix, frames);
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, name, p, active: false);
+            var go = new GameObject(Engine, name, p, active: false);
             // Over the lane pads, under the pick-ups and obstacles that pass through it.
-            var (renderer, animator) = AnimatedSprite(go, new Vector2(widthPx, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
+            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(widthPx, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
             var warning = go.AddComponent<T>();
-            var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = WarningFrameSeconds };
-            anim.sprites.AddRange(sprites);
-            switch (warning)
-            {
-                case WarningEX w:
-                    w._spriteAnimator = animator;
-                    anim.animEndEvent = w.Deactive;
-                    anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) w.PlayBeep(); };
-                    break;
-                case WarningArrow w:
-                    w._spriteAnimator = animator;
-                    anim.animEndEvent = w.Deactive;
-                    anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) w.PlayBeep(); };
-                    break;
-            }
-            animator.anims.Add(anim);
-            animator.defaultAnimKey = "play";
-            animator.animationStartOnEnabled = true;
+            warning._spriteAnimator = animator;
+            var anim = SceneKit.PlayOnShow(animator, "play", sprites, loop: false, WarningFrameSeconds, warning.Deactive);
+            anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
             return warning;
         }, parent);
     }
 
-    private Obstructor ObstructorTemplate(CharacterControl character, CameraControl camera, Transform parent) =>
-        _engine.CreateTemplate(p =>
+    /// <summary>Obstacles and nitro pick-ups are copied under the object that moves them all.</summary>
+    private Obstructor ObstructorTemplate(CharacterControl character, CameraControl camera, LaneRiserGroup risers) =>
+        Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "Obstructor", p, active: false) { Tag = "Obstructor" };
+            var go = new GameObject(Engine, "Obstructor", p, active: false) { Tag = "Obstructor" };
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.Size = ObstructorSize;
             renderer.SortingLayer = SortingLayers.Obstacles;
@@ -94,16 +84,17 @@ internal sealed partial class GameSceneBuilder
             var mover = go.AddComponent<ObstructorObject>();
             mover._characterControl = character;
             mover._cameraControl = camera;
+            mover._group = risers;
             mover.onCameraOut.Add(look.Deactive);
             return look;
-        }, parent);
+        }, risers.Transform);
 
-    private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, Transform parent)
+    private NitroItem NitroTemplate(CharacterControl character, CameraControl camera, LaneRiserGroup risers)
     {
-        var sprite = Art("IT_Nitro");
-        return _engine.CreateTemplate(p =>
+        var sprite = _kit.Art("IT_Nitro");
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "NitroItem", p, active: false) { Tag = "NitroItem" };
+            var go = new GameObject(Engine, "NitroItem", p, active: false) { Tag = "NitroItem" };
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;
             renderer.Size = NitroSize;
@@ -113,8 +104,9 @@ internal sealed partial class GameSceneBuilder
             var mover = go.AddComponent<NitroObject>();
             mover._characterControl = character;
             mover._cameraControl = camera;
+            mover._group = risers;
             mover.onCameraOut.Add(item.Deactive);
             return item;
-        }, parent);
+        }, risers.Transform);
     }
 }

@@ -2,14 +2,14 @@ using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 
-namespace Skyhop.Game.Scene;
+namespace Skyhop.Game.Assets;
 
 /// <summary>
 /// Frame lists of the run's short effects. They are pixel art painted in code (dust that rolls
 /// away, sparks, shock rings), so each effect can be timed frame by frame; the pixels are painted
 /// once a process and each engine uploads its own textures.
 /// </summary>
-public sealed partial class EffectFrames
+public sealed class EffectFrames
 {
     public IReadOnlyList<Sprite> Jump { get; init; } = Array.Empty<Sprite>();
     /// <summary>Ten frames; the character charges its next jump when the eighth is shown.</summary>
@@ -32,18 +32,13 @@ public sealed partial class EffectFrames
         }
     }
 
-    private static Strip[]? Painted;
-
-    /// <summary>A row of equal frames painted side by side in one image.</summary>
-    private sealed record Strip(string Name, int Size, PixelImage Image)
-    {
-        public int Frames => Image.Width / Size;
-    }
+    private static PaintedStrip[]? Painted;
 
     /// <summary>Paints the pixels once a process; any thread may do it ahead of the first engine.</summary>
     public static void PaintPixels() => Painted ??= new[]
     {
-        PaintJump(), PaintLanding(), PaintCharging(), PaintHit(), PaintNitro(), PaintFirework(), PaintPad(),
+        EffectPainter.PaintJump(), EffectPainter.PaintLanding(), EffectPainter.PaintCharging(), EffectPainter.PaintHit(),
+        EffectPainter.PaintNitro(), EffectPainter.PaintFirework(), EffectPainter.PaintPad(),
     };
 
     public static EffectFrames Paint(GameEngine engine)
@@ -62,7 +57,7 @@ public sealed partial class EffectFrames
         };
     }
 
-    private static IReadOnlyList<Sprite> Upload(GameEngine engine, Strip strip)
+    private static IReadOnlyList<Sprite> Upload(GameEngine engine, PaintedStrip strip)
     {
         var texture = engine.CreateTexture(strip.Name, strip.Image);
         var list = new Sprite[strip.Frames];
@@ -71,28 +66,9 @@ public sealed partial class EffectFrames
         return list;
     }
 
-    private static Sprite UploadPad(GameEngine engine, Strip strip)
+    private static Sprite UploadPad(GameEngine engine, PaintedStrip strip)
     {
         var texture = engine.CreateTexture(strip.Name, strip.Image);
         return new Sprite(strip.Name, texture, new Rect(0, 0, strip.Image.Width, strip.Image.Height), new Vector2(0.5f, 0.5f), 80);
-    }
-
-    /// <summary>A rounded pad with a chevron, white so the scene can tint it.</summary>
-    private static Strip PaintPad()
-    {
-        const int w = 28, h = 32;
-        var img = new PixelImage(w, h);
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            bool corner = (x < 3 || x >= w - 3) && (y < 3 || y >= h - 3) && (MathF.Abs(x - (x < 3 ? 3 : w - 4)) + MathF.Abs(y - (y < 3 ? 3 : h - 4)) > 3);
-            if (corner) continue;
-            bool border = x < 2 || x >= w - 2 || y < 2 || y >= h - 2;
-            float a = border ? 0.9f : 0.35f;
-            int cx = w / 2, chevronY = h / 2 - 4 + Math.Abs(x - cx) / 2;
-            if (Math.Abs(x - cx) < 8 && (y == chevronY || y == chevronY + 1)) a = 0.9f;
-            img.SetPixel(x, y, Color.White.WithAlpha(a));
-        }
-        return new Strip("FX_LanePad", w, img);
     }
 }

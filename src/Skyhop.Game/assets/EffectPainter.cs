@@ -1,8 +1,12 @@
 using Skyhop.Engine.Rendering;
 
-namespace Skyhop.Game.Scene;
+namespace Skyhop.Game.Assets;
 
-public sealed partial class EffectFrames
+/// <summary>
+/// The run's short effects painted in code (dust that rolls away, sparks, shock rings), so each
+/// effect can be timed frame by frame. Each painter returns a strip of equal frames.
+/// </summary>
+internal static class EffectPainter
 {
     // Dust: light on top, shaded below, with a dark rim so it reads against sky and ground alike.
     private static readonly Color DustLight = new(0.98f, 0.95f, 0.88f);
@@ -19,9 +23,9 @@ public sealed partial class EffectFrames
     private static readonly Color White = Color.White;
 
     /// <summary>Launch dust: a ring at the feet and two puffs rolling away, a streak where the character went.</summary>
-    private static Strip PaintJump()
+    public static PaintedStrip PaintJump()
     {
-        var c = new Canvas("FX_Jump", 32, 6);
+        var c = new PixelCanvas("FX_Jump", 32, 6);
         for (int f = 0; f < c.Frames; f++)
         {
             float t = f / (c.Frames - 1f), fade = 1f - t * t;
@@ -36,9 +40,9 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>The landing impact: a flash, a shock ring along the ground, dust rolling out and pebbles thrown up.</summary>
-    private static Strip PaintLanding()
+    public static PaintedStrip PaintLanding()
     {
-        var c = new Canvas("FX_Landing", 40, 10);
+        var c = new PixelCanvas("FX_Landing", 40, 10);
         const float ground = 37;
         for (int f = 0; f < c.Frames; f++)
         {
@@ -63,9 +67,9 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>Charge-up: a golden glow at the feet and sparks climbing around the character; loops.</summary>
-    private static Strip PaintCharging()
+    public static PaintedStrip PaintCharging()
     {
-        var c = new Canvas("FX_Charging", 32, 4);
+        var c = new PixelCanvas("FX_Charging", 32, 4);
         for (int f = 0; f < c.Frames; f++)
         {
             c.Frame = f;
@@ -88,9 +92,9 @@ public sealed partial class EffectFrames
     /// The hit: a ring of red spikes around the character, hollow so its hit pose shows. The game
     /// stops on the first frame, so that frame is the one that stays.
     /// </summary>
-    private static Strip PaintHit()
+    public static PaintedStrip PaintHit()
     {
-        var c = new Canvas("FX_Hit", 48, 6);
+        var c = new PixelCanvas("FX_Hit", 48, 6);
         const float cx = 24, cy = 16;
         for (int f = 0; f < c.Frames; f++)
         {
@@ -109,9 +113,9 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>A nitro pick-up: a cyan flash, a shock ring and sparkles thrown out.</summary>
-    private static Strip PaintNitro()
+    public static PaintedStrip PaintNitro()
     {
-        var c = new Canvas("FX_Nitro", 32, 6);
+        var c = new PixelCanvas("FX_Nitro", 32, 6);
         for (int f = 0; f < c.Frames; f++)
         {
             float t = f / (c.Frames - 1f), fade = 1f - t * t;
@@ -129,9 +133,9 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>A firework in white for tinting: the shell climbs, bursts, its stars spread, droop and twinkle out.</summary>
-    private static Strip PaintFirework()
+    public static PaintedStrip PaintFirework()
     {
-        var c = new Canvas("FX_Firework", 48, 12);
+        var c = new PixelCanvas("FX_Firework", 48, 12);
         const float cx = 24, cy = 22;
         var grey = new Color(0.78f, 0.78f, 0.8f);
         for (int f = 0; f < c.Frames; f++)
@@ -167,7 +171,7 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>A dust cloud: lit from above, shaded below, rimmed.</summary>
-    private static void Puff(Canvas c, float x, float y, float r, float alpha)
+    private static void Puff(PixelCanvas c, float x, float y, float r, float alpha)
     {
         if (r <= 0.5f || alpha <= 0) return;
         c.Disc(x, y, r + 0.8f, DustRim.WithAlpha(alpha * 0.6f));
@@ -177,7 +181,7 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>A four-pointed glint: a bright centre and arms of <paramref name="arm"/> pixels.</summary>
-    private static void Sparkle(Canvas c, float x, float y, int arm, Color core, Color arms)
+    private static void Sparkle(PixelCanvas c, float x, float y, int arm, Color core, Color arms)
     {
         for (int i = 1; i <= arm; i++)
         {
@@ -190,9 +194,28 @@ public sealed partial class EffectFrames
     }
 
     /// <summary>A jagged star of <paramref name="points"/> points, filled and rimmed.</summary>
-    private static void Star(Canvas c, float x, float y, float r, int points, Color fill, Color rim)
+    private static void Star(PixelCanvas c, float x, float y, float r, int points, Color fill, Color rim)
     {
         c.Shape(x, y, r + 1.2f, points, rim);
         c.Shape(x, y, r, points, fill);
+    }
+
+    /// <summary>A rounded pad with a chevron, white so the scene can tint it.</summary>
+    public static PaintedStrip PaintPad()
+    {
+        const int w = 28, h = 32;
+        var img = new PixelImage(w, h);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            bool corner = (x < 3 || x >= w - 3) && (y < 3 || y >= h - 3) && (MathF.Abs(x - (x < 3 ? 3 : w - 4)) + MathF.Abs(y - (y < 3 ? 3 : h - 4)) > 3);
+            if (corner) continue;
+            bool border = x < 2 || x >= w - 2 || y < 2 || y >= h - 2;
+            float a = border ? 0.9f : 0.35f;
+            int cx = w / 2, chevronY = h / 2 - 4 + Math.Abs(x - cx) / 2;
+            if (Math.Abs(x - cx) < 8 && (y == chevronY || y == chevronY + 1)) a = 0.9f;
+            img.SetPixel(x, y, Color.White.WithAlpha(a));
+        }
+        return new PaintedStrip("FX_LanePad", w, img);
     }
 }

@@ -8,7 +8,11 @@ using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Scene;
 
-internal sealed partial class GameSceneBuilder
+/// <summary>
+/// The gold spawner with the templates of its pattern packs, gems, power-up items and their
+/// effects, and the magnet field and shield the character wears.
+/// </summary>
+internal sealed class GoldBuilder
 {
     /// <summary>Half the pack's height: an eleven-row pattern (1.8 m between its outer rows) fits with a coin's room to spare.</summary>
     private const float GoldPatternHalfSize = 1.05f;
@@ -19,26 +23,23 @@ internal sealed partial class GameSceneBuilder
     private const float ItemSize = 0.32f;
     private const float MagnetFieldRadius = 0.6f;
 
+    private readonly SceneKit _kit;
+    private GameEngine Engine => _kit.Engine;
 
-    private List<Sprite> Frames(string prefix, int count)
+    public GoldBuilder(SceneKit kit) => _kit = kit;
+
+    /// <summary>
+    /// The spawner makes its pools when it wakes, so it is built under <paramref name="wakesAfterPools"/>
+    /// (the run controller's object), which wakes once the pool exists.
+    /// </summary>
+    public CoinSpawnControl Build(CharacterControl character, CameraControl camera, Transform wakesAfterPools)
     {
-        var list = new List<Sprite>(count);
-        for (int i = 1; i <= count; i++)
-            if (Art(prefix + i) is { } s) list.Add(s);
-        return list;
-    }
+        var goldParent = new GameObject(Engine, "GoldPatterns", _kit.Root).Transform;
+        var itemParent = new GameObject(Engine, "Items", _kit.Root).Transform;
+        var gemParent = new GameObject(Engine, "Gems", _kit.Root).Transform;
+        var coinEffectParent = new GameObject(Engine, "CoinEffects", _kit.Root).Transform;
 
-    /// <summary>The gold spawner with its pattern packs, gems, power-up items and their effects.</summary>
-    private CoinSpawnControl BuildCoinSpawner(CharacterControl character, CameraControl camera)
-    {
-        var goldParent = new GameObject(_engine, "GoldPatterns", _root.Transform).Transform;
-        var itemParent = new GameObject(_engine, "Items", _root.Transform).Transform;
-        var gemParent = new GameObject(_engine, "Gems", _root.Transform).Transform;
-        var coinEffectParent = new GameObject(_engine, "CoinEffects", _root.Transform).Transform;
-
-        // Built under the run controller so it wakes once the pools exist.
-        var go = new GameObject(_engine, "CoinSpawnControl", _runControllerObject.Transform);
-        var spawner = go.AddComponent<CoinSpawnControl>();
+        var spawner = _kit.Object<CoinSpawnControl>("CoinSpawnControl", wakesAfterPools);
         spawner._cameraControl = camera;
         spawner._goldPatternHalfSize = GoldPatternHalfSize;
         spawner._itemHalfSize = ItemHalfSize;
@@ -58,13 +59,36 @@ internal sealed partial class GameSceneBuilder
         return spawner;
     }
 
+    /// <summary>The magnet field and the shield picture on the character (hidden until switched on).</summary>
+    public void DressCharacter(CharacterControl character)
+    {
+        var middle = new Vector3(0, character.characterSize.Y * 0.5f, 0);
+        var pivot = new GameObject(Engine, "MagnetPivot", character.Transform);
+        pivot.Transform.LocalPosition = middle;
+
+        var field = character._magnetControl!;
+        field.Transform.LocalPosition = middle;
+        var magnet = field.AddComponent<MagnetControl>();
+        magnet._magnetPivot = pivot.Transform;
+        field.AddComponent<CircleCollider2D>().Radius = MagnetFieldRadius;
+        var (_, fieldAnimator) = SceneKit.AnimatedSprite(field, new Vector2(MagnetFieldRadius * 2, MagnetFieldRadius * 2), SortingLayers.Pickups, -1);
+        SceneKit.PlayOnShow(fieldAnimator, "field", _kit.Frames("FX_MagnetField_", 2), loop: true, 0.2f, null);
+
+        var shield = character._shieldEffect!;
+        shield.Transform.LocalPosition = new Vector3(0, RunTunables.characterSpriteSize.Y * 0.5f, 0);
+        var bubble = shield.AddComponent<SpriteRenderer>();
+        bubble.Sprite = _kit.Art("FX_Shield");
+        bubble.Size = new Vector2(0.62f, 0.62f);
+        bubble.SortingLayer = SortingLayers.Effects;
+    }
+
     private CoinPatternPack PatternPackTemplate(Transform parent)
     {
         var layouts = CoinPatternParser.LoadEmbedded();
-        var spin = Frames("Coin_", 6).ToArray();
-        return _engine.CreateTemplate(p =>
+        var spin = _kit.Frames("Coin_", 6).ToArray();
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "CoinPatternPack", p, active: false);
+            var go = new GameObject(Engine, "CoinPatternPack", p, active: false);
             var pack = go.AddComponent<CoinPatternPack>();
             var mover = go.AddComponent<GoldObject>();
             mover._spriteHeightScreenHalfSize = GoldPatternHalfSize;
@@ -84,13 +108,13 @@ internal sealed partial class GameSceneBuilder
 
     private CoinPattern PatternObject(CoinPatternLayout layout, Transform pack, Sprite[] spin)
     {
-        var go = new GameObject(_engine, layout.Name, pack, active: false);
+        var go = new GameObject(Engine, layout.Name, pack, active: false);
         var pattern = go.AddComponent<CoinPattern>();
         pattern._spinFrames = spin;
         var coins = new CoinControl[layout.Coins.Count];
         for (int i = 0; i < coins.Length; i++)
         {
-            var coinObject = new GameObject(_engine, "Coin", go.Transform) { Tag = "Gold" };
+            var coinObject = new GameObject(Engine, "Coin", go.Transform) { Tag = "Gold" };
             coinObject.Transform.LocalPosition = new Vector3(layout.Coins[i], 0);
             var renderer = coinObject.AddComponent<SpriteRenderer>();
             renderer.Sprite = spin.Length > 0 ? spin[0] : null;
@@ -108,75 +132,61 @@ internal sealed partial class GameSceneBuilder
 
     private CoinEffect CoinEffectTemplate(Transform parent)
     {
-        var frames = Frames("FX_CoinSparkle_", 5);
-        return _engine.CreateTemplate(p =>
+        var frames = _kit.Frames("FX_CoinSparkle_", 5);
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "CoinEffect", p, active: false);
-            var (renderer, animator) = AnimatedSprite(go, new Vector2(0.3f, 0.3f), SortingLayers.Effects);
+            var go = new GameObject(Engine, "CoinEffect", p, active: false);
+            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(0.3f, 0.3f), SortingLayers.Effects);
             var effect = go.AddComponent<CoinEffect>();
             var mover = go.AddComponent<GoldObject>();
             mover._spriteHeightScreenHalfSize = 0.15f;
             mover.onCameraOut.Add(effect.Deactive);
             effect._goldObject = mover;
-            var anim = new SpriteAnimator.ZoAnimation { key = "play", loop = false, frameRate = 0.05f, animEndEvent = effect.Deactive };
-            anim.sprites.AddRange(frames);
-            animator.anims.Add(anim);
-            animator.defaultAnimKey = "play";
-            animator.animationStartOnEnabled = true;
+            SceneKit.PlayOnShow(animator, "play", frames, loop: false, 0.05f, effect.Deactive);
             return effect;
         }, parent);
     }
 
     private GetGemEffect GemEffectTemplate(Transform parent)
     {
-        var frames = Frames("FX_GemFlash_", 5);
-        return _engine.CreateTemplate(p =>
+        var frames = _kit.Frames("FX_GemFlash_", 5);
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "GetGemEffect", p, active: false);
-            var (renderer, animator) = AnimatedSprite(go, new Vector2(0.6f, 0.6f), SortingLayers.Effects);
+            var go = new GameObject(Engine, "GetGemEffect", p, active: false);
+            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(0.6f, 0.6f), SortingLayers.Effects);
             var effect = go.AddComponent<GetGemEffect>();
             effect._spriteAnimator = animator;
-            var anim = new SpriteAnimator.ZoAnimation { key = effect._playKey, loop = false, frameRate = 0.06f, animEndEvent = effect.Deactive };
-            anim.sprites.AddRange(frames);
-            animator.anims.Add(anim);
-            animator.defaultAnimKey = effect._playKey;
-            animator.animationStartOnEnabled = true;
+            SceneKit.PlayOnShow(animator, effect._playKey, frames, loop: false, 0.06f, effect.Deactive);
             return effect;
         }, parent);
     }
 
-    private T ItemTemplate<T>(string name, string tag, string sprite, Transform parent) where T : Component, new()
+    /// <summary>A power-up item; items come only during the rise and sink out through the view's bottom.</summary>
+    private T ItemTemplate<T>(string name, string tag, string sprite, Transform parent) where T : PooledObject, new()
     {
-        var art = Art(sprite);
-        return _engine.CreateTemplate(p =>
+        var art = _kit.Art(sprite);
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, name, p, active: false) { Tag = tag };
+            var go = new GameObject(Engine, name, p, active: false) { Tag = tag };
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.Sprite = art;
             renderer.Size = new Vector2(ItemSize, ItemSize);
             renderer.SortingLayer = SortingLayers.Pickups;
             go.AddComponent<CircleCollider2D>().Radius = ItemSize * 0.45f;
             var item = go.AddComponent<T>();
-            // Items come only during the rise and sink through the view's bottom.
             var mover = go.AddComponent<ItemObject>();
             mover.isMoveUp = false;
-            mover.onCameraOut.Add(item switch
-            {
-                MagnetItem m => m.Deactive,
-                MoneyItem m => m.Deactive,
-                ShieldItem s => s.Deactive,
-                _ => throw new InvalidOperationException($"{typeof(T).Name} is not a power-up item."),
-            });
+            mover.onCameraOut.Add(item.Deactive);
             return item;
         }, parent);
     }
 
     private Gem GemTemplate(Transform parent, CharacterControl character, CameraControl camera)
     {
-        Sprite? ruby = Art("Gem_Ruby"), emerald = Art("Gem_Emerald"), amethyst = Art("Gem_Amethyst");
-        return _engine.CreateTemplate(p =>
+        Sprite? ruby = _kit.Art("Gem_Ruby"), emerald = _kit.Art("Gem_Emerald"), amethyst = _kit.Art("Gem_Amethyst");
+        return Engine.CreateTemplate(p =>
         {
-            var go = new GameObject(_engine, "Gem", p, active: false) { Tag = "Gem" };
+            var go = new GameObject(Engine, "Gem", p, active: false) { Tag = "Gem" };
             var renderer = go.AddComponent<SpriteRenderer>();
             renderer.Sprite = ruby;
             renderer.Size = new Vector2(GemSize, GemSize);
@@ -196,32 +206,5 @@ internal sealed partial class GameSceneBuilder
             go.AddComponent<MagneticObject>();
             return gem;
         }, parent);
-    }
-
-    /// <summary>The magnet field and the shield picture on the character (hidden until switched on).</summary>
-    private void DressMagnetAndShield(CharacterControl character)
-    {
-        var middle = new Vector3(0, character.characterSize.Y * 0.5f, 0);
-        var pivot = new GameObject(_engine, "MagnetPivot", character.Transform);
-        pivot.Transform.LocalPosition = middle;
-
-        var field = character._magnetControl!;
-        field.Transform.LocalPosition = middle;
-        var magnet = field.AddComponent<MagnetControl>();
-        magnet._magnetPivot = pivot.Transform;
-        field.AddComponent<CircleCollider2D>().Radius = MagnetFieldRadius;
-        var (fieldRenderer, fieldAnimator) = AnimatedSprite(field, new Vector2(MagnetFieldRadius * 2, MagnetFieldRadius * 2), SortingLayers.Pickups, -1);
-        var pulse = new SpriteAnimator.ZoAnimation { key = "field", loop = true, frameRate = 0.2f };
-        pulse.sprites.AddRange(Frames("FX_MagnetField_", 2));
-        fieldAnimator.anims.Add(pulse);
-        fieldAnimator.defaultAnimKey = "field";
-        fieldAnimator.animationStartOnEnabled = true;
-
-        var shield = character._shieldEffect!;
-        shield.Transform.LocalPosition = new Vector3(0, RunTunables.characterSpriteSize.Y * 0.5f, 0);
-        var bubble = shield.AddComponent<SpriteRenderer>();
-        bubble.Sprite = Art("FX_Shield");
-        bubble.Size = new Vector2(0.62f, 0.62f);
-        bubble.SortingLayer = SortingLayers.Effects;
     }
 }

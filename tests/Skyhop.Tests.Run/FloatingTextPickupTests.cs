@@ -1,0 +1,63 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Physics;
+using Skyhop.Game.Hazards;
+using Skyhop.Game.Run;
+
+namespace Skyhop.Tests.Game.Run;
+
+public class FloatingTextPickupTests
+{
+    private static GameTestHost Flying()
+    {
+        var game = new GameTestHost();
+        CharacterControl.current!.Jump();
+        game.Step(90); // in the air, before the gold routines start
+        return game;
+    }
+
+    private static GameObject Touch(GameTestHost game, string tag)
+    {
+        var go = new GameObject(game.Host.Engine, tag) { Tag = tag };
+        go.Transform.Position = CharacterControl.current!.Transform.Position + new Vector3(0, 0.2f, 0);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.1f);
+        return go;
+    }
+
+    private static List<string> Floating() =>
+        TextObjectPool.current!.PooledItems.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
+
+    [Fact]
+    public void Gold_a_gem_and_nitro_float_their_amounts_and_a_broken_shield_floats_minus_one()
+    {
+        using var game = Flying();
+        var c = CharacterControl.current!;
+        Assert.Equal(50, TextObjectPool.current!.PooledItems.Count);
+
+        var coinAt = Touch(game, "Gold").Transform.Position;
+        game.Step();
+        Assert.Equal(new[] { "+1" }, Floating());
+        var text = TextObjectPool.current.PooledItems.First(t => t.GameObject.ActiveInHierarchy);
+        // It rides with the view: where the coin was, seen from the camera, less its own small rise.
+        var fromCamera = text.Transform.Position - CameraControl.current!.Transform.Position;
+        Assert.Equal(coinAt.X, text.Transform.Position.X, 3);
+        game.Step(5);
+        var later = text.Transform.Position - CameraControl.current.Transform.Position;
+        Assert.InRange(later.Y - fromCamera.Y, 0f, 0.2f);
+        game.Step(20);
+        Assert.Empty(Floating());
+
+        var gem = ObjectPoolController.instance!.Activate<Gem>(c.Transform.Position + new Vector3(0, 0.2f, 0));
+        gem.Init(GemType.Emerald);
+        Touch(game, "NitroItem");
+        game.Step();
+        Assert.Equal(new[] { "+2", "+50" }, Floating().OrderBy(s => s));
+
+        c.isShield = true;
+        Touch(game, "Obstructor");
+        game.Step();
+        Assert.False(c.isShield);
+        Assert.False(c.isDie);
+        Assert.Contains("-1", Floating());
+    }
+}
