@@ -15,7 +15,7 @@ namespace Skyhop.Tests.Game.Run;
 public class PlayAllocationTests
 {
     /// <summary>
-    /// Boots and plays one whole jump of the kind measured, then launches the next. Pooled copies,
+    /// Boots and plays two whole jumps of the kind measured, then launches the next. Pooled copies,
     /// effects, contact sets, sound voices and save cells are first made in the warm-up jump.
     /// </summary>
     private static GameTestHost Launch(int seed, float jumpPower, bool magnet = false)
@@ -30,32 +30,50 @@ public class PlayAllocationTests
         var c = CharacterControl.current!;
         c.jumpPower = jumpPower;
         c.Jump();
-        if (magnet)
+        for (int jump = 0; jump < 2; jump++)
         {
-            game.StepUntil(() => MainController.current!.level >= 2, maxSeconds: 60f);
-            c.isMagnetic = true;
+            if (magnet)
+            {
+                game.StepUntil(() => MainController.current!.level >= 2, maxSeconds: 60f);
+                c.isMagnetic = true;
+            }
+            // The double-gold pattern wakes its coins the first time it is shown; show it once here.
+            if (jump == 0)
+            {
+                game.StepUntil(() => c.jumpVelocity < jumpPower * 0.8f, maxSeconds: 60f);
+                c._coinSpawnControl.SpawnGoldItemPattern();
+            }
+            game.StepUntil(() => !c.isJump, maxSeconds: 300f);
+            c.jumpPower = jumpPower; // the same jump again, however much nitro the last one took
+            game.StepUntil(() => c.isJump, maxSeconds: 3f);
         }
-        game.StepUntil(() => !c.isJump, maxSeconds: 300f);
-        game.StepUntil(() => c.isJump, maxSeconds: 3f);
         return game;
     }
 
-    /// <summary>Bytes allocated over at most <paramref name="maxFrames"/> frames stepped while <paramref name="going"/> holds, leaving out frames that start a wave.</summary>
-    private static long Measure(GameTestHost game, Func<bool> going, int maxFrames, out int frames)
+    /// <summary>
+    /// Bytes allocated over at most <paramref name="maxFrames"/> frames stepped while <paramref name="going"/>
+    /// holds, leaving out frames that start a wave; <paramref name="where"/> names the frames that allocated.
+    /// </summary>
+    private static long Measure(GameTestHost game, Func<bool> going, int maxFrames, out int frames, out string where)
     {
         var spawner = ObstructorSpawnControl.current!;
+        var c = CharacterControl.current!;
+        var allocating = new System.Text.StringBuilder();
         long allocated = 0;
         frames = 0;
         while (frames < maxFrames && going())
         {
             int waves = spawner.spawnCount;
+            long gold = CurrencyData.gold;
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (spawner.spawnCount != waves || !going()) continue;
+            if (bytes != 0) allocating.Append($" frame {frames}: {bytes} B (speed {c.jumpVelocity:F1}, gold +{CurrencyData.gold - gold});");
             allocated += bytes;
             frames++;
         }
+        where = allocating.ToString();
         return allocated;
     }
 
@@ -73,13 +91,14 @@ public class PlayAllocationTests
         int coinSounds = audio.CountOf("coinGet"), gemSounds = audio.CountOf("itemGet");
         long playTime = GameData.playTime;
 
-        long allocated = Measure(game, () => c.jumpVelocity > 12f, 600, out int frames);
+        // The magnet lasts 5 s: it is switched on again between frames, so it keeps pulling in other lanes.
+        long allocated = Measure(game, () => { c.isMagnetic = true; return c.jumpVelocity > 12f; }, 600, out int frames, out string where);
 
         Assert.True(frames > 300, $"{frames} frames measured");
         Assert.True(CurrencyData.gold - gold > 20, $"{CurrencyData.gold - gold} gold banked");
         Assert.True(audio.CountOf("coinGet") > coinSounds && audio.CountOf("itemGet") > gemSounds, $"coins heard {audio.CountOf("coinGet") - coinSounds}, gems and items {audio.CountOf("itemGet") - gemSounds}");
         Assert.True(GameData.playTime > playTime, "the play time ticked into the save");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
     }
 
     [Fact]
@@ -90,12 +109,12 @@ public class PlayAllocationTests
         game.Host.StepFor(2.6f); // past the start of the gold routines, 2.5 s after the launch
         long gold = CurrencyData.gold, playTime = GameData.playTime;
 
-        long allocated = Measure(game, () => c.jumpVelocity > 0, 600, out int frames);
+        long allocated = Measure(game, () => c.jumpVelocity > 0, 600, out int frames, out string where);
 
         Assert.True(frames > 300, $"{frames} frames measured");
         Assert.True(CurrencyData.gold > gold, "gold was banked");
         Assert.True(GameData.playTime > playTime, "the play time ticked into the save");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
     }
 
     [Fact]
@@ -110,12 +129,12 @@ public class PlayAllocationTests
         int waves = spawner.spawnCount, beeps = game.Host.RecordedAudio!.CountOf("beep");
         float gauge = c.jumpGage;
 
-        long allocated = Measure(game, () => c.isJump, int.MaxValue, out int frames);
+        long allocated = Measure(game, () => c.isJump, int.MaxValue, out int frames, out string where);
 
         Assert.True(frames > 120, $"{frames} frames measured");
         Assert.True(spawner.spawnCount - waves >= 3, $"{spawner.spawnCount - waves} waves");
         Assert.True(game.Host.RecordedAudio!.CountOf("beep") > beeps, "the warnings beeped");
         Assert.True(c.jumpGage > gauge, "nitro was collected");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
     }
 }
