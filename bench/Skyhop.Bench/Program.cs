@@ -7,6 +7,7 @@ public static class Program
     {
         ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
         ["run"] = ("per-frame cost and allocation of a jump in steady play, headless", RunBench.Run),
+        ["readouts"] = ("bytes per frame of the height and speed read-outs changing every frame, headless", ReadOutBench.Run),
         ["busy-fall"] = ("per-frame cost and allocation of a fall at level 7, headless", RunBench.BusyFall),
         ["contacts"] = ("the contact pass at 36 to 3,000 active colliders, headless", ScalingBench.Contacts),
         ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),

@@ -31,6 +31,8 @@ public sealed class BootOptions
 
     /// <summary>How the simulated ad networks behave; every load fills when null.</summary>
     public Platform.AdSettings? Ads { get; init; }
+    /// <summary>Developer mode: a service page to open once the launch has settled ("video", "leaderboard", …).</summary>
+    public string? DevOpen { get; init; }
     /// <summary>How the simulated game service answers; a quick, working sign-in when null.</summary>
     public Platform.GameServiceSettings? GameService { get; init; }
 
@@ -44,6 +46,18 @@ public sealed class BootOptions
     public Skyhop.Engine.Services.IFileStore? Files { get; init; }
     /// <summary>The packed text resources (string tables, patterns); the game's own when null.</summary>
     public Skyhop.Engine.Services.ITextResources? TextResources { get; init; }
+    /// <summary>Base address of the game server (backup and restore), ending in "/"; the local server by default.</summary>
+    public string ServerAddress { get; init; } = DefaultServerAddress;
+    /// <summary>Base address of the test server, used when developer mode and <see cref="UseTestServer"/> are both on.</summary>
+    public string TestServerAddress { get; init; } = DefaultTestServerAddress;
+    /// <summary>The developer switch that sends web requests to the test server (only with <see cref="DevMode"/>).</summary>
+    public bool UseTestServer { get; init; }
+    /// <summary>Seconds of real time a web request may take before it is given up.</summary>
+    public float WebTimeOut { get; init; } = 10f;
+
+    public const string DefaultServerAddress = "http://127.0.0.1:5080/";
+    public const string DefaultTestServerAddress = "http://127.0.0.1:5081/";
+
     /// <summary>Makes the handler behind every web call of the game (backup, online ranks); an in-process fake or a loopback server in tests; the network when null.</summary>
     public Func<HttpMessageHandler>? HttpHandler { get; init; }
     /// <summary>The device's services (game services, ads, share sheet) by interface; none when null.</summary>

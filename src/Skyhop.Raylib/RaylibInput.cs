@@ -28,6 +28,8 @@ public sealed class RaylibInput
         (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.F9, Key.F9),
     };
 
     private readonly InputState _input;

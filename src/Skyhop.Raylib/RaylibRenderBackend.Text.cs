@@ -76,10 +76,13 @@ public sealed unsafe partial class RaylibRenderBackend
 
     public float GlyphAdvance(FontHandle font, int codepoint, float fontSize)
     {
-        if (!HasGlyph(font, codepoint) || font.Id <= 0) return ScriptRules.NarrowWideAdvance(codepoint, fontSize);
+        if (!HasGlyph(font, codepoint)) return ScriptRules.NarrowWideAdvance(codepoint, fontSize);
         var f = FontOf(font);
         int index = Raylib_cs.Raylib.GetGlyphIndex(f, codepoint);
-        return f.Glyphs[index].AdvanceX * fontSize / f.BaseSize;
+        if (font.Id > 0) return f.Glyphs[index].AdvanceX * fontSize / f.BaseSize;
+        // Raylib's built-in font keeps no advances: its glyph boxes and a gap stand for them.
+        float advance = f.Glyphs[index].AdvanceX != 0 ? f.Glyphs[index].AdvanceX : f.Recs[index].Width;
+        return advance * fontSize / f.BaseSize + Spacing(f, fontSize);
     }
 
     public bool HasGlyph(FontHandle font, int codepoint)

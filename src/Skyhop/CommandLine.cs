@@ -18,8 +18,16 @@ public static class CommandLine
           --data-dir DIR                   where saves live (default: {LaunchOptions.DefaultDataDirectory})
           --seed N                         seed of the game's random draws
           --dev                            developer mode: developer switches and the on-screen log
+                                   (F5 backs the save up, F9 restores it)
+          --ads always|never|flaky         how the simulated ad networks fill (default: always)
+          --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
+                                   achievements or share once the launch has settled
+          --server URL                     the game server for backup and restore
+                                   (default: {BootOptions.DefaultServerAddress})
+          --test-server URL                with --dev, send web requests to this server instead
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
+          --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
           -h, --help                       show this help
 
         Controls: drag or click a lane to steer, Left/Right or A/D move one lane, Escape is back,
@@ -83,6 +91,21 @@ public static class CommandLine
                     NoValue();
                     o = o with { DevMode = true };
                     break;
+                case "--ads":
+                    o = o with { Ads = ParseAds(Value()) };
+                    break;
+                case "--dev-open":
+                    string page = Value();
+                    if (Array.IndexOf(Skyhop.Game.Platform.PlatformDevPanel.Actions, page) < 0)
+                        throw new FormatException($"--dev-open opens one of {string.Join(", ", Skyhop.Game.Platform.PlatformDevPanel.Actions)}, not '{page}'.");
+                    o = o with { DevOpen = page };
+                    break;
+                case "--server":
+                    o = o with { ServerAddress = ParseServer(name, Value()) };
+                    break;
+                case "--test-server":
+                    o = o with { TestServerAddress = ParseServer(name, Value()) };
+                    break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };
                     break;
@@ -96,6 +119,10 @@ public static class CommandLine
                     NoValue();
                     o = o with { TextSample = true };
                     break;
+                case "--text-dialog":
+                    NoValue();
+                    o = o with { TextDialog = true };
+                    break;
                 case "--test-pattern":
                     NoValue();
                     o = o with { TestPattern = true };
@@ -104,6 +131,7 @@ public static class CommandLine
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option '{name}'." : $"unexpected argument '{arg}'.");
             }
         }
+        if (o.DevOpen is not null && !o.DevMode) throw new FormatException("--dev-open needs --dev.");
         return o;
     }
 
@@ -114,6 +142,22 @@ public static class CommandLine
         "desktop" => DevicePlatform.Desktop,
         _ => throw new FormatException($"--platform must be android, ios or desktop, not '{value}'."),
     };
+
+    private static Skyhop.Game.Platform.AdPreset ParseAds(string value) => value switch
+    {
+        "always" => Skyhop.Game.Platform.AdPreset.always,
+        "never" => Skyhop.Game.Platform.AdPreset.never,
+        "flaky" => Skyhop.Game.Platform.AdPreset.flaky,
+        _ => throw new FormatException($"--ads must be always, never or flaky, not '{value}'."),
+    };
+    /// <summary>An http or https address; paths are appended to it, so it ends in "/".</summary>
+    private static string ParseServer(string name, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+            throw new FormatException($"{name} needs an http or https address such as http://127.0.0.1:5080/, not '{value}'.");
+        var text = uri.GetLeftPart(UriPartial.Path);
+        return text.EndsWith('/') ? text : text + "/";
+    }
 
     private static string ParseLanguage(string value)
     {

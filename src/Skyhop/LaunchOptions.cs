@@ -11,6 +11,14 @@ public sealed record LaunchOptions
     public string DataDirectory { get; init; } = DefaultDataDirectory;
     public int? Seed { get; init; }
     public bool DevMode { get; init; }
+    /// <summary>How the simulated ad networks behave.</summary>
+    public Skyhop.Game.Platform.AdPreset Ads { get; init; } = Skyhop.Game.Platform.AdPreset.always;
+    /// <summary>Developer mode: a service page to open at start.</summary>
+    public string? DevOpen { get; init; }
+    /// <summary>The game server's base address, ending in "/".</summary>
+    public string ServerAddress { get; init; } = BootOptions.DefaultServerAddress;
+    /// <summary>The test server's base address; set, it also switches the developer test-server switch on.</summary>
+    public string? TestServerAddress { get; init; }
     /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame.</summary>
@@ -20,6 +28,8 @@ public sealed record LaunchOptions
     public bool TestPattern { get; init; }
     /// <summary>Developer's panel of string-table texts in the current language, over the game.</summary>
     public bool TextSample { get; init; }
+    /// <summary>Developer's look at a pop-up and a toast in the current language.</summary>
+    public bool TextDialog { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "skyhop");

@@ -117,4 +117,28 @@ public class NumberFormatTests
             CultureInfo.CurrentCulture = saved;
         }
     }
+
+    [Theory]
+    [InlineData("{0} m/s", 39.933334f, "G7", "39.93333 m/s")]
+    [InlineData("{0} m/s", 12.5f, "G7", "12.5 m/s")]
+    [InlineData("{0} m/s", 0f, "G7", "0 m/s")]
+    [InlineData("{0:F2} FPS", 25f, "G7", "25.00 FPS")]
+    [InlineData("{0}M", 1234.9f, "F0", "1235M")]
+    [InlineData("no value", 1f, "", "no value")]
+    public void The_reused_buffer_fills_the_one_placeholder_in_invariant_notation(string format, float value, string spec, string expected)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("fr-FR");
+        try
+        {
+            var sb = new ZoStringBuilder();
+            Assert.Equal(expected, sb.Format(format, value, spec).ToString());
+            var longPrefix = new string('a', 100); // past the buffer's first size
+            Assert.Equal(longPrefix + "7 s", sb.Format(longPrefix + "{0} s", 7).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
 }

@@ -56,7 +56,7 @@ public class ToastAndLabelTests
     }
 
     [Fact]
-    public void A_label_blanks_for_a_null_id_or_a_missing_key_and_a_too_wide_text_shrinks_into_its_box()
+    public void A_label_blanks_for_a_null_id_or_a_missing_key()
     {
         using var f = new DialogFixture();
         var go = new GameObject(f.Engine, "Label", f.Engine.Find(UiRoot.ObjectName)!.Transform);
@@ -74,12 +74,32 @@ public class ToastAndLabelTests
         Assert.Equal(Row(TextUnit.defaults.yes), widget.Text);
         label.textUnit = null;
         Assert.Equal("", widget.Text);
+    }
 
-        label.maxWidth = 200;
-        label.text = new string('W', 40);
-        Assert.True(widget.TextSize.X <= 200.5f, $"{widget.TextSize.X} px wide in a 200 px box");
-        label.text = "Hi";
-        Assert.Equal(32, widget.FontSize); // a short text is drawn at full size again
+    [Fact]
+    public void Every_text_of_every_language_fits_the_dialog_and_toast_boxes()
+    {
+        using var f = new DialogFixture();
+        var texts = new[] { f.PopUp.ContextLabel, UIToastMessage.current!.toastObjects[0].message };
+        var captions = new[] { f.PopUp.YesBtnLabel, f.PopUp.NoBtnLabel, f.PopUp.OKBtnLabel };
+        var buttonRows = new[] { TextUnit.defaults.yes, TextUnit.defaults.no, TextUnit.defaults.ok, TextUnit.defaults.goReview, TextUnit.defaults.nextTime };
+        var longest = new object[] { new string('8', 60) }; // a server error quoting a long message
+        var cases = Enum.GetValues<TextUnit.defaults>().SelectMany(row => texts.Select(box => (row, box)))
+            .Concat(buttonRows.SelectMany(row => captions.Select(box => (row, box)))).ToArray();
+        foreach (var lan in Enum.GetValues<Local>())
+        {
+            Localize.Change(lan);
+            foreach (var (row, box) in cases)
+                {
+                    box.textUnit = TextUnit.GetTextUnit(StringFileName.defaults, row, longest);
+                    var label = box.label!;
+                    Assert.False(label.AutoSize);
+                    var size = label.TextSize;
+                    Assert.True(size.X <= label.Width + 0.5f && size.Y <= label.Height + 0.5f,
+                        $"{lan} {row} in {box.GameObject.Name}: {size} in a {label.Width} × {label.Height} box");
+                    Assert.True(label.DrawnFontSize >= 12, $"{lan} {row} in {box.GameObject.Name} shrank to {label.DrawnFontSize}");
+                }
+        }
     }
 
     [Fact]

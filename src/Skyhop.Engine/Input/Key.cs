@@ -20,4 +20,8 @@ public enum Key
     F12,
     /// <summary>Developer mode: the effects showcase.</summary>
     F2,
+    /// <summary>Developer mode: back the save up.</summary>
+    F5,
+    /// <summary>Developer mode: restore the save.</summary>
+    F9,
 }

@@ -22,8 +22,15 @@ public struct DrawCommand
     public Color Color;
     public bool FlipX;
     public bool FlipY;
-    /// <summary>Text to draw (Text).</summary>
-    public string? Text;
+    /// <summary>Characters to draw (Text): a string, or a label's own buffer, which a read-out reuses every frame.</summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The text to draw as a string (made on reading when it comes from a label's buffer).</summary>
+    public string? Text
+    {
+        readonly get => Chars.IsEmpty ? null : Chars.ToString();
+        set => Chars = value.AsMemory();
+    }
     /// <summary>The text laid out (shaped, ordered, wrapped); the back end draws these characters where they are placed. Null: the text as one line.</summary>
     public Text.TextBlock? Glyphs;
     public FontHandle Font;

@@ -71,17 +71,23 @@ public sealed class DrawList
     /// A laid-out text drawn with its top left at <paramref name="topLeft"/>, at
     /// <paramref name="fontSize"/> (the block's places scale from the size it was laid out at).
     /// </summary>
-    public void AddTextBlock(string text, Text.TextBlock block, FontHandle font, float fontSize, Vector2 topLeft, Color color) =>
+    public void AddTextBlock(string text, Text.TextBlock block, FontHandle font, float fontSize, Vector2 topLeft, Color color)
+    {
+        AddTextBlock(text.AsMemory(), block, font, fontSize, topLeft, color);
+        _items[Count - 1].Source_Name = text;
+    }
+
+    /// <summary>A laid-out text whose characters stay in the caller's buffer until the frame has been shown; nothing is allocated.</summary>
+    public void AddTextBlock(ReadOnlyMemory<char> text, Text.TextBlock block, FontHandle font, float fontSize, Vector2 topLeft, Color color) =>
         Add(new DrawCommand
         {
             Kind = DrawKind.Text,
-            Text = text,
+            Chars = text,
             Glyphs = block,
             Font = font,
             FontSize = fontSize,
             Dest = new Rect(topLeft.X, topLeft.Y, block.Size.X * (block.FontSize > 0 ? fontSize / block.FontSize : 1f), block.Size.Y * (block.FontSize > 0 ? fontSize / block.FontSize : 1f)),
             Color = color,
-            Source_Name = text,
         });
 
     /// <summary>Text whose box (measured by the back end) has its top left at <paramref name="topLeft"/>.</summary>
@@ -101,7 +107,10 @@ public sealed class DrawList
     public int IndexOf(string name)
     {
         for (int i = 0; i < Count; i++)
-            if (_items[i].Source_Name == name) return i;
+        {
+            ref readonly var c = ref _items[i];
+            if (c.Source_Name == name || (c.Kind == DrawKind.Text && c.Source_Name is null && c.Chars.Span.SequenceEqual(name))) return i;
+        }
         return -1;
     }
 }

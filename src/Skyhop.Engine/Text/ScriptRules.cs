@@ -90,12 +90,14 @@ public static class ScriptRules
     private static bool IsHangul(int cp) => cp is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F;
 
     /// <summary>The codepoints of a text (surrogate pairs joined; a lone surrogate becomes U+FFFD).</summary>
-    public static void Codepoints(string text, List<int> into)
+    public static void Codepoints(string text, List<int> into) => Codepoints(text.AsSpan(), into);
+
+    public static void Codepoints(ReadOnlySpan<char> text, List<int> into)
     {
         into.Clear();
         for (int i = 0; i < text.Length;)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
+            Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
             into.Add(rune.Value);
             i += Math.Max(1, used);
         }

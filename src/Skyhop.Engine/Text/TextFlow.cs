@@ -20,12 +20,16 @@ public static class TextFlow
     /// of 0 or less never wraps (only line breaks in the text start a line). Lines are aligned
     /// inside the block by <paramref name="alignColumn"/>: 0 left, 1 centre, 2 right.
     /// </summary>
-    public static void Layout(TextBlock into, string text, FontHandle font, float fontSize, float maxWidth, int alignColumn, IRenderBackend metrics)
+    public static void Layout(TextBlock into, string text, FontHandle font, float fontSize, float maxWidth, int alignColumn, IRenderBackend metrics) =>
+        Layout(into, (text ?? "").AsSpan(), font, fontSize, maxWidth, alignColumn, metrics);
+
+    /// <summary>The same for characters; laying out into a reused block allocates nothing once its lists have grown.</summary>
+    public static void Layout(TextBlock into, ReadOnlySpan<char> text, FontHandle font, float fontSize, float maxWidth, int alignColumn, IRenderBackend metrics)
     {
         ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(metrics);
         into.Reset(fontSize, MathF.Round(fontSize * LineSpacing));
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         ScriptRules.Codepoints(text, into.Logical);
         into.Shaped.Clear();
         ArabicShaper.Shape(into.Logical, into.Shaped);

@@ -9,13 +9,15 @@ namespace Skyhop.Engine.UI;
 /// <see cref="AutoSize"/> off; then <see cref="Overflow"/> says how a text larger than the box
 /// wraps or shrinks. <see cref="Alignment"/> places the text inside the box and its lines against
 /// each other. The layout (shaping, right-to-left order, wrapping) is made by
-/// <see cref="TextFlow"/> and kept until the text, font, size or box changes.
+/// <see cref="TextFlow"/> and kept until the text, font, size or box changes. A read-out that
+/// changes every frame sets its characters with <see cref="SetText(ReadOnlySpan{char})"/>: they
+/// are copied into the label's own buffer and drawn from there, so nothing is allocated.
 /// </summary>
 public sealed class UiLabel : UiWidget
 {
-    private string _text = "";
+    private readonly TextBuffer _text = new();
     private readonly TextBlock _block = new();
-    private string? _laidText;
+    private int _laidVersion = -1;
     private FontHandle _laidFont;
     private float _laidSize = -1, _laidWidth = -1, _laidHeight = -1, _laidMaxWidth = -1;
     private TextAnchor _laidAlignment;
@@ -25,9 +27,12 @@ public sealed class UiLabel : UiWidget
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text.ToString();
+        set => _text.Set(value);
     }
+
+    /// <summary>Shows <paramref name="text"/> from the label's own buffer; the same text again changes nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
 
     public FontHandle Font { get; set; } = FontHandle.Default;
 
@@ -72,11 +77,11 @@ public sealed class UiLabel : UiWidget
 
     private void Relayout()
     {
-        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidFont == Font && _laidSize == FontSize
+        if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == FontSize
             && _laidAutoSize == AutoSize && _laidAlignment == Alignment && _laidOverflow == Overflow
             && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height)
             return;
-        _laidText = _text;
+        _laidVersion = _text.Version;
         _laidFont = Font;
         _laidSize = FontSize;
         _laidAutoSize = AutoSize;
@@ -91,17 +96,17 @@ public sealed class UiLabel : UiWidget
         float size = FontSize;
         if (AutoSize || Overflow == LabelOverflow.Overflow)
         {
-            TextFlow.Layout(_block, _text, Font, size, AutoSize ? MaxWidth : 0, column, backend);
+            TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend);
         }
         else
         {
-            TextFlow.Layout(_block, _text, Font, size, Width, column, backend);
+            TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
             // Smaller, one pixel at a time, until no line runs past the box and no word had to be cut.
             if (Overflow == LabelOverflow.Shrink)
                 while (size > 4 && (_block.Size.Y > Height + 0.01f || _block.Size.X > Width + 0.01f || _block.BrokeWord))
                 {
                     size -= 1;
-                    TextFlow.Layout(_block, _text, Font, size, Width, column, backend);
+                    TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
                 }
         }
         _drawnSize = size;
@@ -116,6 +121,6 @@ public sealed class UiLabel : UiWidget
         var size = block.Size * new Vector2(sx, sy);
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
         var topLeft = new Vector2(rect.X + (rect.Width - size.X) * col * 0.5f, rect.Y + (rect.Height - size.Y) * row * 0.5f);
-        list.AddTextBlock(_text, block, Font, _drawnSize * sy, topLeft, color);
+        list.AddTextBlock(_text.Memory, block, Font, _drawnSize * sy, topLeft, color);
     }
 }

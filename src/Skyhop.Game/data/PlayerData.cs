@@ -26,6 +26,8 @@ public sealed class PlayerData : Component
     public TextMesh? GetGoldLabel;
     public bool eventAdded;
 
+    private static readonly UI.ZoStringBuilder GoldText = new();
+
     public static int currentHeight => _currentHeight;
 
     /// <summary>The character's height this run; the shadow is written first.</summary>
@@ -59,7 +61,8 @@ public sealed class PlayerData : Component
 
     private void ShowGold(long balance)
     {
-        if (GetGoldLabel is not null) GetGoldLabel.Text = balance.ToString(CultureInfo.InvariantCulture);
+        // Every pick-up changes the balance: the text is built in a reused buffer, not a new string.
+        GetGoldLabel?.SetText(GoldText.Format("{0}", balance));
     }
 
     /// <summary>A hit ended the run: test the height, fold the counters into the statistics, open the results.</summary>

@@ -34,6 +34,15 @@ public static class SaveProblems
 
     public static bool HasPending => Pending.Count > 0;
 
+    /// <summary>A text that could not be shown yet goes back to the front of the line.</summary>
+    public static void PutBack(string text)
+    {
+        var rest = Pending.ToArray();
+        Pending.Clear();
+        Pending.Enqueue(text);
+        foreach (var t in rest) Pending.Enqueue(t);
+    }
+
     /// <summary>What the player is told, in their language (in English while the string tables are not there).</summary>
     public static string Text(SaveProblem problem)
     {

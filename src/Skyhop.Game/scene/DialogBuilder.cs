@@ -12,8 +12,8 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 internal sealed class DialogBuilder
 {
-    /// <summary>Panel depths: above every screen, the loading backdrop above the dialog.</summary>
-    public const int ToastDepth = 90, PopUpDepth = 100, LoadingDepth = 110;
+    /// <summary>Panel depths over every screen: toasts read even over a dialog's shade; loading covers all.</summary>
+    public const int PopUpDepth = 100, ToastDepth = 105, LoadingDepth = 110;
 
     private static readonly Color Plate = new(0.13f, 0.15f, 0.27f);
     private static readonly Color Rim = new(0.96f, 0.78f, 0.33f);
@@ -76,8 +76,8 @@ internal sealed class DialogBuilder
 
         Box(Child(window, "Rim", 0, 0), 600, 500, Rim, 1);
         Box(Child(window, "Plate", 0, 0), 588, 488, Plate, 2);
-        popUp.TitleLabel = Label(window, "Title", 0, -185, 40, 540, Rim);
-        popUp.ContextLabel = Label(window, "Context", 0, -80, 32, 540, Color.White);
+        popUp.TitleLabel = Label(window, "Title", 0, -190, 32, 540, Rim, 48);
+        popUp.ContextLabel = Label(window, "Context", 0, -85, 32, 540, Color.White, 150);
 
         (popUp.CurrencyItem1, popUp.currencyImg1, popUp.currencyLabel1) = CurrencyLine(window, "Currency1", 10);
         (popUp.CurrencyItem2, popUp.currencyImg2, popUp.currencyLabel2) = CurrencyLine(window, "Currency2", 70);
@@ -95,7 +95,7 @@ internal sealed class DialogBuilder
         var icon = Child(line, "Icon", -90, 0).AddComponent<UiSprite>();
         icon.Width = icon.Height = 48;
         icon.Depth = 3;
-        var amount = Label(line, "Amount", -50, 0, 40, 380, Rim);
+        var amount = Label(line, "Amount", -50, 0, 32, 380, Rim, 48);
         amount.label!.Alignment = TextAnchor.MiddleLeft;
         amount.label.Pivot = new Vector2(0, 0.5f);
         return (line, icon, amount);
@@ -108,7 +108,7 @@ internal sealed class DialogBuilder
         go.AddComponent<UiButton>().OnClick.Add(click);
         // The default button (Enter) wears a rim.
         if (isDefault) Box(Child(go, "DefaultRim", 0, 0), 252, 96, Color.White, 3);
-        return (go, Label(go, "Caption", 0, 0, 32, 220, Color.White));
+        return (go, Label(go, "Caption", 0, 0, 32, 220, Color.White, 64));
     }
 
     private UIToastMessage BuildToasts()
@@ -123,14 +123,14 @@ internal sealed class DialogBuilder
             var slotGo = new GameObject(_engine, "Toast" + (i + 1), go.Transform, active: false);
             slotGo.Transform.Position = new Vector3(360, 1010 - i * 90, 0);
             slotGo.AddComponent<UiPanel>().Depth = ToastDepth;
-            Box(slotGo, 640, 76, new Color(0.05f, 0.06f, 0.12f, 0.85f), 0);
+            Box(slotGo, 640, 76, new Color(0.05f, 0.06f, 0.12f, 0.94f), 0);
             var fade = slotGo.AddComponent<TweenAlpha>();
             fade.Enabled = false;
             fade.From = 0f;
             fade.Duration = 0.2f;
             var slot = slotGo.AddComponent<UIToastMessageObject>();
             slot.playTween = slotGo.AddComponent<UiPlayTween>();
-            slot.message = Label(slotGo, "Message", 0, 0, 32, 610, Color.White);
+            slot.message = Label(slotGo, "Message", 0, 0, 32, 610, Color.White, 68);
             slots[i] = slot;
         }
         toasts.toastObjects = slots;
@@ -153,24 +153,12 @@ internal sealed class DialogBuilder
         return loading;
     }
 
-    private GameObject Child(GameObject parent, string name, float x, float y, bool active = true)
-    {
-        var go = new GameObject(_engine, name, parent.Transform, active);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        return go;
-    }
+    private GameObject Child(GameObject parent, string name, float x, float y, bool active = true) =>
+        Widgets.Child(_engine, parent, name, x, y, active);
 
-    private static UiSprite Box(GameObject go, float width, float height, Color color, int depth)
-    {
-        var box = go.AddComponent<UiSprite>();
-        box.Width = width;
-        box.Height = height;
-        box.Color = color;
-        box.Depth = depth;
-        return box;
-    }
+    private static UiSprite Box(GameObject go, float width, float height, Color color, int depth) => Widgets.Box(go, width, height, color, depth);
 
-    private ZoLabel Label(GameObject parent, string name, float x, float y, float size, float maxWidth, Color color)
+    private ZoLabel Label(GameObject parent, string name, float x, float y, float size, float maxWidth, Color color, float boxHeight = 0)
     {
         var go = Child(parent, name, x, y);
         var label = go.AddComponent<UiLabel>();
@@ -178,8 +166,14 @@ internal sealed class DialogBuilder
         label.FontSize = size;
         label.Color = color;
         label.Depth = 6;
-        var zo = go.AddComponent<ZoLabel>();
-        zo.maxWidth = maxWidth;
-        return zo;
+        if (boxHeight > 0)
+        {
+            // A set box: a longer text wraps, and shrinks once the lines run out of room.
+            label.AutoSize = false;
+            label.Width = maxWidth;
+            label.Height = boxHeight;
+            label.Overflow = LabelOverflow.Shrink;
+        }
+        return go.AddComponent<ZoLabel>();
     }
 }

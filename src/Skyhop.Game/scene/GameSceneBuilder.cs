@@ -31,10 +31,13 @@ internal static class GameSceneBuilder
         localize.uFonts = new[] { GameFonts.Default, GameFonts.Japanese };
         kit.Object<UI.TextParser>("TextParser");
 
-        kit.Object<GameControl>("GameControl").isDevMode = options.DevMode;
+        var gameControl = kit.Object<GameControl>("GameControl");
+        gameControl.isDevMode = options.DevMode;
+        gameControl.isTestServer = options.UseTestServer;
         kit.Object<Data.PlayerData>("PlayerData");
         kit.Object<Screens.ResultControl>("ResultControl");
-        PlatformBuilder.Build(engine, kit.Root, options);
+        var phone = PlatformBuilder.Build(engine, kit.Root, options);
+        OnlineBuilder.Build(kit, options, phone);
 
         new SoundBuilder(kit).Build();
         var world = new WorldBuilder(kit);
@@ -56,8 +59,11 @@ internal static class GameSceneBuilder
         new NitroBuilder(ui).Build(character);
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
         new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
+        if (options.DevMode) kit.Object<DialogSampler>("DialogSampler");
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it

@@ -7,7 +7,7 @@ using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Scene;
 
-/// <summary>The in-run read-outs: height at the top, speed below it, the record badge beside the height, the save-trouble notice, and the frame counter in developer mode.</summary>
+/// <summary>The in-run read-outs: height at the top, speed below it, the record badge beside the height, and the frame counter in developer mode.</summary>
 internal sealed class HudBuilder
 {
     private readonly UiKit _ui;
@@ -25,7 +25,7 @@ internal sealed class HudBuilder
         var speed = _ui.Label("SpeedInfo", new Vector2(360, 236), 28, new Color(1, 1, 1, 0.85f));
         var speedInfo = speed.GameObject.AddComponent<SpeedInfo>();
         speedInfo._characterControl = character;
-        speedInfo._label = speed;
+        speedInfo._label = speed.GameObject.AddComponent<ZoLabel>();
 
         var badge = new GameObject(_ui.Scene.Engine, "NewRecord", _ui.Root, active: false);
         badge.Transform.Position = new Vector3(580, 182, 0);
@@ -38,32 +38,11 @@ internal sealed class HudBuilder
         text.Text = "NEW!";
         text.Depth = 11;
 
-        BuildSaveProblemNotice();
-
         if (devMode)
         {
             var fps = _ui.Label("FrameUI", new Vector2(90, 130), 24, Color.Green);
             fps.GameObject.AddComponent<FrameUI>().frameText = fps;
         }
         return new RunHud(heightInfo, speedInfo, badge);
-    }
-
-    /// <summary>The save-trouble notice: a dark plate with one line under the read-outs, over the run.</summary>
-    private void BuildSaveProblemNotice()
-    {
-        var engine = _ui.Scene.Engine;
-        var holder = new GameObject(engine, nameof(SaveProblemNotice), _ui.Root);
-        var plate = new GameObject(engine, "SaveProblemPlate", holder.Transform);
-        plate.Transform.Position = new Vector3(360, 330, 0);
-        var back = plate.AddComponent<UiSprite>();
-        back.Width = 680;
-        back.Height = 64;
-        back.Color = new Color(0.1f, 0.08f, 0.12f, 0.88f);
-        back.Depth = 40;
-        var text = _ui.Label("SaveProblemText", new Vector2(360, 330), 24, new Color(1f, 0.85f, 0.4f), plate.Transform);
-        text.Depth = 41;
-        var notice = holder.AddComponent<SaveProblemNotice>();
-        notice._plate = plate;
-        notice._label = text;
     }
 }

@@ -23,5 +23,6 @@ public sealed class ResultControl : Component
     {
         shownCount++;
         SaveData.Save();
+        Online.BackupRestoreControl.autoBackup(Engine.Time.RealtimeSinceStartup);
     }
 }

@@ -21,13 +21,23 @@ public abstract class LocalizedText : Component
 
     private bool _subscribed;
     private bool _plainText;
+    /// <summary>The widget shows characters set without a string; <see cref="_text"/> is read back when asked for.</summary>
+    private bool _charsShown;
     private readonly Action _resetText;
 
     protected LocalizedText() => _resetText = ResetText;
 
     public string text
     {
-        get => _text;
+        get
+        {
+            if (_charsShown)
+            {
+                _charsShown = false;
+                _text = ShownChars();
+            }
+            return _text;
+        }
         set
         {
             _plainText = true;
@@ -79,7 +89,7 @@ public abstract class LocalizedText : Component
         if (_plainText)
         {
             fontSet();
-            ApplyText(_text);
+            ApplyText(text);
         }
         else SetText();
     }
@@ -104,8 +114,20 @@ public abstract class LocalizedText : Component
         if (_subscribed) Localize.LocalChangeEvent -= _resetText;
     }
 
+    /// <summary>For widgets that take characters directly: the next read of <see cref="text"/> asks the widget.</summary>
+    protected void ShowingChars()
+    {
+        _plainText = true;
+        _charsShown = true;
+        fontSet();
+    }
+
+    /// <summary>What the widget shows now, for a text set as characters.</summary>
+    protected virtual string ShownChars() => _text;
+
     private void Show(string? value)
     {
+        _charsShown = false;
         fontSet();
         _text = value ?? "";
         ApplyText(_text);

@@ -1,37 +1,29 @@
 using Skyhop.Engine.Core;
-using Skyhop.Engine.UI;
 using Skyhop.Game.Data;
 
 namespace Skyhop.Game.UI;
 
 /// <summary>
 /// Tells the player, in the game, what the save store could not do (a full disk, no permission):
-/// each text of <see cref="SaveProblems"/> shows for a few seconds on a plate over the run, one
-/// after the other. It counts real time, so it also shows and goes while the game stands still.
-/// The one place that shows save trouble; a toast can take its place.
+/// each text of <see cref="SaveProblems"/> goes up as a toast, one after the other, so none is
+/// lost when other toasts fill the slots. Toasts count real time, so a notice also shows and goes
+/// while the game stands still.
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public const float ShowSeconds = 6f;
+    public const float ShowSeconds = UIToastMessageObject.ShowSeconds;
 
     public static SaveProblemNotice? current { get; private set; }
 
-    /// <summary>The plate holding the label; shown only while a text is up.</summary>
-    public GameObject _plate = null!;
-    public UiLabel _label = null!;
-
-    private float _left;
+    private UIToastMessageObject? _slot;
+    private string _text = "";
 
     static SaveProblemNotice() => GameStatics.Register(() => current = null);
 
     /// <summary>The text on show; empty when none is.</summary>
-    public string shownText => _plate.ActiveSelf ? _label.Text : "";
+    public string shownText => _slot is { GameObject.ActiveSelf: true } && _slot.message.text == _text ? _text : "";
 
-    protected override void Awake()
-    {
-        current = this;
-        _plate.SetActive(false);
-    }
+    protected override void Awake() => current = this;
 
     protected override void OnDestroy()
     {
@@ -40,15 +32,9 @@ public sealed class SaveProblemNotice : Component
 
     protected override void Update()
     {
-        if (_plate.ActiveSelf)
-        {
-            _left -= Engine.Time.UnscaledDeltaTime;
-            if (_left > 0) return;
-            _plate.SetActive(false);
-        }
+        if (shownText.Length > 0 || !SaveProblems.HasPending || UIToastMessage.current is null) return;
         if (!SaveProblems.TryTakeNext(out var text)) return;
-        _label.Text = text;
-        _left = ShowSeconds;
-        _plate.SetActive(true);
+        if (UIToastMessage.TryShowMessage(text, out _slot)) _text = text;
+        else SaveProblems.PutBack(text);
     }
 }

@@ -22,17 +22,23 @@ public sealed class UIToastMessage : Component
         if (current == this) current = null;
     }
 
-    public static void ShowMessage(string Text)
+    public static void ShowMessage(string Text) => TryShowMessage(Text, out _);
+
+    /// <summary>Shows the text in the first free slot; false (and nothing shown) when every slot is busy.</summary>
+    public static bool TryShowMessage(string text, out UIToastMessageObject? slot)
     {
-        if (current is null) return;
-        foreach (var slot in current.toastObjects)
+        slot = null;
+        if (current is null) return false;
+        foreach (var candidate in current.toastObjects)
         {
-            if (slot is null || slot.GameObject.ActiveSelf) continue;
-            slot.GameObject.SetActive(true);
-            slot.ShowMessage(Text);
+            if (candidate is null || candidate.GameObject.ActiveSelf) continue;
+            candidate.GameObject.SetActive(true);
+            candidate.ShowMessage(text);
             AudioSourcePool.AudioPlay(SfxEffect.msg);
-            return;
+            slot = candidate;
+            return true;
         }
+        return false;
     }
 
     public static void NotEnoughGold() =>

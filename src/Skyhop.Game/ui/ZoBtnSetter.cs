@@ -87,7 +87,7 @@ public sealed class ZoBtnSetter : Component
             caption.AutoSize = false;
             caption.Width = 80;
             caption.Height = 25;
-            btnLabel.maxWidth = 80;
+            caption.Overflow = LabelOverflow.Shrink;
         }
     }
 }

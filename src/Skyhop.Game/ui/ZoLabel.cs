@@ -4,46 +4,38 @@ using Skyhop.Engine.UI;
 namespace Skyhop.Game.UI;
 
 /// <summary>
-/// Makes the UI label on its own object language-aware (see <see cref="LocalizedText"/>). With
-/// <see cref="maxWidth"/> set, a text too wide for its box is drawn smaller until it fits, so no
-/// language spills out of a button or a dialog.
+/// Makes the UI label on its own object language-aware (see <see cref="LocalizedText"/>). A label
+/// with a set box (its <see cref="UiLabel.AutoSize"/> off) wraps or shrinks a text too large for
+/// it, so no language spills out of a button or a dialog.
 /// </summary>
 public sealed class ZoLabel : LocalizedText
 {
     public UiLabel? _label;
-
-    /// <summary>Widest the text may be drawn, canvas pixels at scale 1; 0 lets it grow.</summary>
-    public float maxWidth;
-
-    private float _fullSize = float.NaN;
 
     /// <summary>The label on this object, looked up again when missing.</summary>
     public UiLabel? label => _label ??= GetComponent<UiLabel>();
 
     protected override void Awake() => _label ??= GetComponent<UiLabel>();
 
+    /// <summary>
+    /// A plain text from characters, for read-outs that change every frame: drawn from the label's
+    /// own buffer, so no string is made.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        ShowingChars();
+        label?.SetText(chars);
+    }
+
+    protected override string ShownChars() => label?.Text ?? "";
+
     protected override void ApplyText(string value)
     {
-        var widget = label;
-        if (widget is null) return;
-        widget.Text = value;
-        Fit(widget);
+        if (label is { } widget) widget.Text = value;
     }
 
     protected override void ApplyFont(FontHandle font)
     {
-        var widget = label;
-        if (widget is null) return;
-        widget.Font = font;
-        Fit(widget);
-    }
-
-    private void Fit(UiLabel widget)
-    {
-        if (float.IsNaN(_fullSize)) _fullSize = widget.FontSize;
-        if (maxWidth <= 0) return;
-        widget.FontSize = _fullSize;
-        float width = widget.TextSize.X;
-        if (width > maxWidth) widget.FontSize = _fullSize * maxWidth / width;
+        if (label is { } widget) widget.Font = font;
     }
 }

@@ -1,0 +1,221 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skyhop.Game.Data;
+using Skyhop.Game.Platform;
+using Skyhop.Game.UI;
+
+namespace Skyhop.Game.Online;
+
+/// <summary>
+/// Copies the player's whole save to the game server and brings it back. A restore replaces the
+/// local save and ends the game, so it starts again on the restored data. A banned player sends
+/// nothing. The server binds a backup to the platform account's secret key (<c>loginKey</c>), so
+/// a restore works on any install signed into the same account and on no other.
+/// </summary>
+public static class BackupRestoreControl
+{
+    // The protocol's own lower-case name: a member's name is the field it sends.
+#pragma warning disable CS8981
+    /// <summary>Form field names: a field is sent under its member's name.</summary>
+    public enum parameter
+    {
+        userID = 0,
+        dataFile = 1,
+        loginKey = 2,
+        platform = 3,
+        gameID = 4,
+        fairyStone = 5,
+        gold = 6,
+        heroSoul = 7,
+        egg1 = 8,
+        egg2 = 9,
+        egg3 = 10,
+    }
+#pragma warning restore CS8981
+
+    /// <summary>The restore answer.</summary>
+    public sealed class RestoreObj
+    {
+        public string result = "";
+        public RestoreContent? content;
+        public string resultCode = "";
+    }
+
+    /// <summary>The stored save: <see cref="data"/> holds the UTF-8 bytes of the text a backup sent.</summary>
+    public sealed class RestoreContent
+    {
+        public string type = "";
+        public byte[] data = Array.Empty<byte>();
+    }
+
+    public const string backupURL = "saveBackup";
+    public const string restoreURL = "saveRestore";
+    public const string _invalidLoginKey = "invalidLoginKey";
+
+    /// <summary>Shown when an answer is not the JSON the protocol promises.</summary>
+    public const string invalidAnswer = "invalidAnswer";
+    /// <summary>Shown when a restored backup does not decrypt to a save; the local save stays.</summary>
+    public const string invalidBackup = "invalidBackup";
+
+    /// <summary>The form of both requests, rebuilt at the start of each.</summary>
+    public static readonly Dictionary<string, string> parm = new();
+
+    /// <summary>The platform account signed in now, or null; set by the scene to the device's game service.</summary>
+    public static Func<PlatformAccount?>? signedInAccount;
+
+    /// <summary>The device the game runs as; set by the scene.</summary>
+    public static DevicePlatform devicePlatform = DevicePlatform.Android;
+
+    /// <summary>Automatic backups come at most this often (real seconds), so a string of short runs sends one.</summary>
+    public const double autoBackupInterval = 600;
+    private static double? _lastAutoBackup;
+
+    static BackupRestoreControl() => GameStatics.Register(() =>
+    {
+        parm.Clear();
+        signedInAccount = null;
+        devicePlatform = DevicePlatform.Android;
+        _lastAutoBackup = null;
+    });
+
+    public static string currentDevice => devicePlatform == DevicePlatform.IOS ? "apple" : "google";
+
+    /// <summary>
+    /// The automatic backup, made when a run's results open: only for a player signed into the
+    /// platform (the server knows no one else), and at most once per <see cref="autoBackupInterval"/>.
+    /// </summary>
+    public static void autoBackup(double realtimeNow)
+    {
+        if (signedInAccount?.Invoke() is null || GameData.isBan) return;
+        if (_lastAutoBackup is { } last && realtimeNow - last < autoBackupInterval) return;
+        _lastAutoBackup = realtimeNow;
+        backupData(null, false);
+    }
+
+    public static string stringNullCheck(string? val) => string.IsNullOrEmpty(val) ? "null" : val;
+
+    public static void backupData(Action? completeAction) => backupData(completeAction, false);
+
+    /// <summary>Backs the save up; <paramref name="completeAction"/> runs only when the server confirms it.</summary>
+    public static void backupData(Action? completeAction, bool isManual)
+    {
+        if (GameData.isBan) return;
+        SaveData.SaveActucal();
+        var dataFile = AES.Encrypt(SaveData.data.ToJsonString(), AES.aesKey);
+
+        parm.Clear();
+        parm[nameof(parameter.userID)] = userId;
+        parm[nameof(parameter.dataFile)] = dataFile;
+        parm[WebKeys._backUp] = isManual ? WebKeys._manual : WebKeys._auto;
+        AddLoginKey();
+
+        WebAccess.POST(backupURL, parm, result =>
+        {
+            if (result.status != WebStatus.success) return;
+            if (!TryReadObject(result.results, out var answer))
+            {
+                PopUp.ServerError(invalidAnswer);
+                return;
+            }
+            var code = Text(answer, WebKeys._resultCode);
+            switch (Text(answer, WebKeys._result))
+            {
+                case nameof(WebResponseResult.complete):
+                    DeviceLog.Log("backupComplete");
+                    completeAction?.Invoke();
+                    break;
+                case _invalidLoginKey:
+                    break;
+                case var other:
+                    PopUp.ServerError(code == WebKeys._RC0010 ? other : code);
+                    break;
+            }
+        }, false);
+    }
+
+    /// <summary>Brings the newest backup back, makes it the save and ends the game.</summary>
+    public static void restoreData()
+    {
+        if (GameData.isBan) return;
+        parm.Clear();
+        parm[nameof(parameter.userID)] = stringNullCheck(userId);
+        parm[nameof(parameter.platform)] = currentDevice;
+        parm[nameof(parameter.gameID)] = stringNullCheck(GameData.gameId);
+        if (!string.IsNullOrEmpty(GameData.facebookUserId)) parm[WebKeys._facebookID] = GameData.facebookUserId;
+        AddLoginKey();
+
+        WebAccess.POST(restoreURL, parm, result =>
+        {
+            if (result.status != WebStatus.success) return;
+            var answer = ReadRestore(result.results);
+            if (answer is null)
+            {
+                PopUp.ServerError(invalidAnswer);
+                return;
+            }
+            switch (answer.result)
+            {
+                case nameof(WebResponseResult.complete):
+                    if (answer.content is null || !SaveData.RestoreData(Encoding.UTF8.GetString(answer.content.data)))
+                    {
+                        PopUp.ServerError(invalidBackup);
+                        return;
+                    }
+                    PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.restoreDataComplete), TextUnit.OK,
+                        () => SaveData.current?.Engine.Quit());
+                    break;
+                case _invalidLoginKey:
+                    break;
+                default:
+                    PopUp.ServerError(answer.resultCode == WebKeys._RC0001 ? answer.result : answer.resultCode);
+                    break;
+            }
+        }, false);
+    }
+
+    /// <summary>The profile's id; until a profile id exists, the id of the signed-in platform account.</summary>
+    private static string userId =>
+        GameData.userIdentifier is { Length: > 0 } id ? id : signedInAccount?.Invoke()?.Id ?? "";
+
+    private static void AddLoginKey()
+    {
+        if (signedInAccount?.Invoke() is { } account) parm[nameof(parameter.loginKey)] = account.SecretKey;
+    }
+
+    /// <summary>The restore answer, or null when the body is not an object of that shape.</summary>
+    public static RestoreObj? ReadRestore(string body)
+    {
+        if (!TryReadObject(body, out var answer)) return null;
+        var obj = new RestoreObj { result = Text(answer, WebKeys._result), resultCode = Text(answer, WebKeys._resultCode) };
+        if (answer["content"] is JsonObject content)
+        {
+            if (content["data"] is not JsonArray bytes) return null;
+            var data = new byte[bytes.Count];
+            for (var i = 0; i < data.Length; i++)
+            {
+                if (bytes[i] is not JsonValue v || !v.TryGetValue<int>(out var b) || b is < 0 or > 255) return null;
+                data[i] = (byte)b;
+            }
+            obj.content = new RestoreContent { type = Text(content, "type"), data = data };
+        }
+        else if (answer["content"] is not null) return null;
+        return obj;
+    }
+
+    private static bool TryReadObject(string body, out JsonObject answer)
+    {
+        answer = null!;
+        try
+        {
+            if (JsonNode.Parse(body) is not JsonObject o) return false;
+            answer = o;
+            return true;
+        }
+        catch (JsonException) { return false; }
+    }
+
+    // A missing member, or one that is not text, reads as the empty string.
+    private static string Text(JsonObject o, string name) =>
+        o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+}

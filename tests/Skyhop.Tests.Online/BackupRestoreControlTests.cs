@@ -1,0 +1,202 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skyhop.Game;
+using Skyhop.Game.Data;
+using Skyhop.Game.Online;
+
+namespace Skyhop.Tests.Online;
+
+public class BackupRestoreControlTests
+{
+    /// <summary>A restore answer carrying <paramref name="save"/> as byte values, as the server sends it.</summary>
+    private static string RestoreAnswer(string save) =>
+        new JsonObject
+        {
+            ["result"] = "complete",
+            ["resultCode"] = "RC0000",
+            ["content"] = new JsonObject { ["type"] = "manual", ["data"] = new JsonArray(Encoding.UTF8.GetBytes(save).Select(b => (JsonNode)b).ToArray()) },
+        }.ToJsonString();
+
+    [Fact]
+    public void A_backup_sends_the_encrypted_save_with_the_account_and_its_kind()
+    {
+        using var f = new OnlineFixture();
+        var account = f.SignIn();
+        CurrencyData.addGold(1234);
+
+        BackupRestoreControl.backupData(null, isManual: true);
+        var call = f.Server.WaitForCall(0);
+        BackupRestoreControl.backupData(null);
+        call.Reply("""{"result":"complete","resultCode":"RC0000"}""");
+        f.StepUntil(() => f.Server.Calls.Count == 2);
+        var auto = f.Server.Calls[1];
+
+        Assert.Equal("http://live.test/saveBackup", call.Url);
+        Assert.Equal(["userID", "dataFile", "backup", "loginKey"], call.Form.Select(kv => kv.Key));
+        Assert.Equal((account.Id, "manual", account.SecretKey), (call.Field("userID"), call.Field("backup"), call.Field("loginKey")));
+        Assert.Equal("auto", auto.Field("backup"));
+        var saved = JsonNode.Parse(AES.Decrypt(call.Field("dataFile"), AES.aesKey))!;
+        Assert.Equal(SaveData.data.ToJsonString(), saved.ToJsonString());
+        Assert.Contains("1234", saved["currency_data"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void Without_an_identity_a_backup_sends_an_empty_id_and_a_restore_sends_null()
+    {
+        using var f = new OnlineFixture(signInAnswers: false, platform: DevicePlatform.IOS);
+        BackupRestoreControl.backupData(null);
+        var backup = f.Server.WaitForCall(0);
+        backup.Reply("""{"result":"missingUserID","resultCode":"RC0010"}""");
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        BackupRestoreControl.restoreData();
+        var restore = f.Server.WaitForCall(1);
+
+        Assert.Equal("", backup.Field("userID"));
+        Assert.False(backup.Has("loginKey"));
+        Assert.Equal(["userID", "platform", "gameID"], restore.Form.Select(kv => kv.Key));
+        Assert.Equal(("null", "apple", "null"), (restore.Field("userID"), restore.Field("platform"), restore.Field("gameID")));
+        Assert.Equal(["missingUserID"], f.PopUps.Select(p => p[(p.LastIndexOf('\n') + 1)..]));
+    }
+
+    [Fact]
+    public void A_restore_names_the_facebook_user_only_when_the_profile_holds_one()
+    {
+        using var f = new OnlineFixture();
+        var account = f.SignIn();
+        GameData.gameId = "g-77";
+        GameData.facebookUserId = "fb-9";
+        BackupRestoreControl.restoreData();
+        var call = f.Server.WaitForCall(0);
+
+        Assert.Equal(["userID", "platform", "gameID", "facebookUserID", "loginKey"], call.Form.Select(kv => kv.Key));
+        Assert.Equal((account.Id, "google", "g-77", "fb-9"), (call.Field("userID"), call.Field("platform"), call.Field("gameID"), call.Field("facebookUserID")));
+    }
+
+    [Fact]
+    public void A_banned_player_sends_nothing()
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        GameData.isBan = true;
+        var completed = false;
+
+        BackupRestoreControl.backupData(() => completed = true, true);
+        BackupRestoreControl.restoreData();
+        BackupRestoreControl.autoBackup(10_000);
+        f.Step(30);
+        Thread.Sleep(20);
+
+        Assert.Empty(f.Server.Calls);
+        Assert.False(completed);
+        Assert.False(f.Web.nowWebAccess);
+    }
+
+    public static TheoryData<string, bool, string?> BackupAnswers => new()
+    {
+        { """{"result":"complete","resultCode":"RC0000"}""", true, null },
+        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", false, null },
+        { """{"result":"fail","resultCode":"RC0010"}""", false, "fail" },
+        { """{"result":"fail","resultCode":"RC0005"}""", false, "RC0005" },
+        { """{"result":"fail"}""", false, "" },
+        { "not json at all", false, BackupRestoreControl.invalidAnswer },
+        { "[1,2,3]", false, BackupRestoreControl.invalidAnswer },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackupAnswers))]
+    public void A_backup_answer_runs_the_completion_only_on_success_and_shows_what_the_code_asks_for(string body, bool completes, string? popUpTail)
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        var completed = false;
+        BackupRestoreControl.backupData(() => completed = true, true);
+        f.Server.WaitForCall(0).Reply(body);
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        f.Step(2);
+
+        Assert.Equal(completes, completed);
+        if (popUpTail is null) Assert.Empty(f.PopUps);
+        else Assert.Equal(popUpTail, Assert.Single(f.PopUps)[(f.PopUps[0].LastIndexOf('\n') + 1)..]);
+        Assert.False(f.LoadingShown);
+    }
+
+    [Fact]
+    public void A_restored_backup_becomes_the_save_and_the_game_ends()
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        var backup = JsonNode.Parse(SaveData.data.ToJsonString())!.AsObject();
+        backup["currency_data"] = new JsonObject { ["gold"] = "777" };
+        CurrencyData.addGold(5);
+
+        BackupRestoreControl.restoreData();
+        f.Server.WaitForCall(0).Reply(RestoreAnswer(AES.Encrypt(backup.ToJsonString(), AES.aesKey)));
+        f.StepUntil(() => f.PopUps.Count == 1);
+
+        Assert.Equal("777", SaveData.getString("currency_data", "gold"));
+        Assert.Contains(TextUnitText("restoreDataComplete"), f.PopUps[0]);
+        f.Host.StepFor(0.6f); // the save store ends the game even if the pop-up stays open
+        Assert.True(f.Host.Engine.QuitRequested);
+    }
+
+    public static TheoryData<string, string?> RestoreRefusals => new()
+    {
+        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", null },
+        { """{"result":"notExist","resultCode":"RC0001"}""", "notExist" },
+        { """{"result":"notExist","resultCode":"RC0008"}""", "RC0008" },
+        { RestoreAnswer("this is not an encrypted save"), BackupRestoreControl.invalidBackup },
+        { """{"result":"complete","resultCode":"RC0000","content":{"type":"manual","data":[300]}}""", BackupRestoreControl.invalidAnswer },
+        { """{"result":"complete","content":"nope"}""", BackupRestoreControl.invalidAnswer },
+        { "<html>", BackupRestoreControl.invalidAnswer },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestoreRefusals))]
+    public void A_restore_that_brings_no_usable_save_changes_nothing_and_the_game_goes_on(string body, string? popUpTail)
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        CurrencyData.addGold(42);
+        var before = SaveData.data["currency_data"]!.ToJsonString();
+
+        BackupRestoreControl.restoreData();
+        f.Server.WaitForCall(0).Reply(body);
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        f.Host.StepFor(1f);
+
+        Assert.Equal(before, SaveData.data["currency_data"]!.ToJsonString());
+        Assert.Equal(42, CurrencyData.gold);
+        Assert.False(f.Host.Engine.QuitRequested);
+        Assert.False(SaveData._isRestore);
+        if (popUpTail is null) Assert.Empty(f.PopUps);
+        else Assert.EndsWith(popUpTail, Assert.Single(f.PopUps));
+    }
+
+    [Fact]
+    public void Automatic_backups_come_when_results_open_only_for_a_signed_in_player_and_at_most_once_per_interval()
+    {
+        using var f = new OnlineFixture(signInAnswers: false);
+        BackupRestoreControl.autoBackup(0);
+        f.Step(3);
+        Assert.Empty(f.Server.Calls);
+
+        using var signedIn = new OnlineFixture();
+        signedIn.SignIn();
+        Skyhop.Game.Screens.ResultControl.current!.ShowResults();
+        var first = signedIn.Server.WaitForCall(0);
+        first.Reply("""{"result":"complete","resultCode":"RC0000"}""");
+        signedIn.StepUntil(() => !signedIn.Web.nowWebAccess);
+        var start = signedIn.Host.Engine.Time.RealtimeSinceStartup;
+        BackupRestoreControl.autoBackup(start + 1);
+        BackupRestoreControl.autoBackup(start + 500);
+        signedIn.Step(5);
+        Assert.Single(signedIn.Server.Calls);
+        BackupRestoreControl.autoBackup(start + BackupRestoreControl.autoBackupInterval + 1);
+
+        Assert.Equal(("auto", "auto"), (first.Field("backup"), signedIn.Server.WaitForCall(1).Field("backup")));
+    }
+
+    private static string TextUnitText(string key) =>
+        Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Enum.Parse<Skyhop.Game.UI.TextUnit.defaults>(key));
+}
