@@ -28,6 +28,9 @@ public class PlayAllocationTests
         engine.FindObjectOfType<FrameUI>()?.GameObject.SetActive(false);
         PlayerData.current!.GetGoldLabel = null;
         var c = CharacterControl.current!;
+        // A brisker rhythm than the game's, so the jumps measured here take seconds, not minutes,
+        // of game time; what a frame does is the same.
+        MainController.current!.gravity = 4f;
         c.jumpPower = jumpPower;
         c.Jump();
         for (int jump = 0; jump < 2; jump++)
