@@ -63,7 +63,8 @@ internal static class GameSceneBuilder
         if (options.DevMode) kit.Object<DialogSampler>("DialogSampler");
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
-        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
+            camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it
