@@ -12,6 +12,7 @@ public static class Program
         ["contacts"] = ("the contact pass at 36 to 3,000 active colliders, headless", ScalingBench.Contacts),
         ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),
         ["ui"] = ("a UI frame of the HUD against a shop of 24 cells in a scroll view, headless", ScalingBench.Ui),
+        ["server"] = ("backup and restore requests/s and latency on loopback, at 1,000 and 100,000 stored players", ServerBench.Run),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 

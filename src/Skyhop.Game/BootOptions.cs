@@ -31,6 +31,8 @@ public sealed class BootOptions
 
     /// <summary>How the simulated ad networks behave; every load fills when null.</summary>
     public Platform.AdSettings? Ads { get; init; }
+    /// <summary>Developer mode: a service page to open once the launch has settled ("video", "leaderboard", …).</summary>
+    public string? DevOpen { get; init; }
     /// <summary>How the simulated game service answers; a quick, working sign-in when null.</summary>
     public Platform.GameServiceSettings? GameService { get; init; }
 

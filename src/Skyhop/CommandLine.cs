@@ -19,6 +19,9 @@ public static class CommandLine
           --seed N                         seed of the game's random draws
           --dev                            developer mode: developer switches and the on-screen log
                                    (F5 backs the save up, F9 restores it)
+          --ads always|never|flaky         how the simulated ad networks fill (default: always)
+          --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
+                                   achievements or share once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead
@@ -88,6 +91,15 @@ public static class CommandLine
                     NoValue();
                     o = o with { DevMode = true };
                     break;
+                case "--ads":
+                    o = o with { Ads = ParseAds(Value()) };
+                    break;
+                case "--dev-open":
+                    string page = Value();
+                    if (Array.IndexOf(Skyhop.Game.Platform.PlatformDevPanel.Actions, page) < 0)
+                        throw new FormatException($"--dev-open opens one of {string.Join(", ", Skyhop.Game.Platform.PlatformDevPanel.Actions)}, not '{page}'.");
+                    o = o with { DevOpen = page };
+                    break;
                 case "--server":
                     o = o with { ServerAddress = ParseServer(name, Value()) };
                     break;
@@ -119,6 +131,7 @@ public static class CommandLine
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option '{name}'." : $"unexpected argument '{arg}'.");
             }
         }
+        if (o.DevOpen is not null && !o.DevMode) throw new FormatException("--dev-open needs --dev.");
         return o;
     }
 
@@ -130,6 +143,13 @@ public static class CommandLine
         _ => throw new FormatException($"--platform must be android, ios or desktop, not '{value}'."),
     };
 
+    private static Skyhop.Game.Platform.AdPreset ParseAds(string value) => value switch
+    {
+        "always" => Skyhop.Game.Platform.AdPreset.always,
+        "never" => Skyhop.Game.Platform.AdPreset.never,
+        "flaky" => Skyhop.Game.Platform.AdPreset.flaky,
+        _ => throw new FormatException($"--ads must be always, never or flaky, not '{value}'."),
+    };
     /// <summary>An http or https address; paths are appended to it, so it ends in "/".</summary>
     private static string ParseServer(string name, string value)
     {

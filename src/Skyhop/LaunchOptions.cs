@@ -11,6 +11,10 @@ public sealed record LaunchOptions
     public string DataDirectory { get; init; } = DefaultDataDirectory;
     public int? Seed { get; init; }
     public bool DevMode { get; init; }
+    /// <summary>How the simulated ad networks behave.</summary>
+    public Skyhop.Game.Platform.AdPreset Ads { get; init; } = Skyhop.Game.Platform.AdPreset.always;
+    /// <summary>Developer mode: a service page to open at start.</summary>
+    public string? DevOpen { get; init; }
     /// <summary>The game server's base address, ending in "/".</summary>
     public string ServerAddress { get; init; } = BootOptions.DefaultServerAddress;
     /// <summary>The test server's base address; set, it also switches the developer test-server switch on.</summary>

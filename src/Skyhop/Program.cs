@@ -1,3 +1,4 @@
+using Skyhop.Engine.Services;
 using Skyhop.Engine.Core;
 using Skyhop.Game;
 using Skyhop.Raylib;
@@ -53,6 +54,8 @@ public static class Program
                 Platform = options.Platform,
                 Language = options.Language,
                 DevMode = options.DevMode,
+                DevOpen = options.DevOpen,
+                Ads = Skyhop.Game.Platform.AdSettings.From(options.Ads),
                 ServerAddress = options.ServerAddress,
                 TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
                 UseTestServer = options.TestServerAddress is not null,
@@ -61,6 +64,7 @@ public static class Program
                 Audio = window.Audio,
                 Clock = new SystemClock(),
                 Log = Console.WriteLine,
+                PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()),
             });
             if (options.TestPattern) TestPattern.Add(host.Engine);
             else if (options.TextSample) TextSample.Add(host.Engine);

@@ -4,6 +4,7 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Run;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Anim;
 
@@ -32,7 +33,7 @@ public sealed class ZoSpriteChain : Component
     public Action? EffectEndAction;
     /// <summary>Show the elapsed time on <see cref="ShowSecLabel"/>, once, on the first play in developer mode.</summary>
     public bool ShowSecLog;
-    public UiLabel? ShowSecLabel;
+    public ZoLabel? ShowSecLabel;
     public float currentSec;
     public bool nowEffectShow;
 
@@ -189,7 +190,7 @@ public sealed class ZoSpriteChain : Component
             yield return _secWait;
             if (!nowEffectShow) yield break;
             currentSec += SecStep;
-            if (ShowSecLabel is { } label) label.Text = currentSec.ToString("0.0", CultureInfo.InvariantCulture);
+            if (ShowSecLabel is { } label) label.text = currentSec.ToString("0.0", CultureInfo.InvariantCulture);
         }
     }
 }

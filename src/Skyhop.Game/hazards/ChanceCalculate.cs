@@ -20,7 +20,6 @@ public static class ChanceCalculate
 
     private static RandomSource? _random;
     private static RandomSource? _fallback;
-    private static readonly ZoStringBuilder sb = new();
 
     static ChanceCalculate() => GameStatics.Register(() => _random = null);
 
@@ -147,7 +146,7 @@ public static class ChanceCalculate
         long seconds = (long)(DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
         Span<char> tail = stackalloc char[KeyLength];
         for (int i = 0; i < KeyLength; i++) tail[i] = KeyCharacters[random.Range(0, KeyCharacters.Length)];
-        return sb.apend(new[] { key, seconds.ToString(CultureInfo.InvariantCulture), new string(tail) });
+        return NumberFormat.sb.apend(new[] { key, seconds.ToString(CultureInfo.InvariantCulture), new string(tail) });
     }
 
     // r runs from 1 to total − 1, so the last entry wins one value fewer than its weight.

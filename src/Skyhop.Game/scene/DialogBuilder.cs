@@ -153,22 +153,10 @@ internal sealed class DialogBuilder
         return loading;
     }
 
-    private GameObject Child(GameObject parent, string name, float x, float y, bool active = true)
-    {
-        var go = new GameObject(_engine, name, parent.Transform, active);
-        go.Transform.LocalPosition = new Vector3(x, y, 0);
-        return go;
-    }
+    private GameObject Child(GameObject parent, string name, float x, float y, bool active = true) =>
+        Widgets.Child(_engine, parent, name, x, y, active);
 
-    private static UiSprite Box(GameObject go, float width, float height, Color color, int depth)
-    {
-        var box = go.AddComponent<UiSprite>();
-        box.Width = width;
-        box.Height = height;
-        box.Color = color;
-        box.Depth = depth;
-        return box;
-    }
+    private static UiSprite Box(GameObject go, float width, float height, Color color, int depth) => Widgets.Box(go, width, height, color, depth);
 
     private ZoLabel Label(GameObject parent, string name, float x, float y, float size, float maxWidth, Color color, float boxHeight = 0)
     {

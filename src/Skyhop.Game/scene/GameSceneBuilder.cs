@@ -36,8 +36,8 @@ internal static class GameSceneBuilder
         gameControl.isTestServer = options.UseTestServer;
         kit.Object<Data.PlayerData>("PlayerData");
         kit.Object<Screens.ResultControl>("ResultControl");
-        var platform = PlatformBuilder.Build(engine, kit.Root, options);
-        OnlineBuilder.Build(kit, options, platform);
+        var phone = PlatformBuilder.Build(engine, kit.Root, options);
+        OnlineBuilder.Build(kit, options, phone);
 
         new SoundBuilder(kit).Build();
         var world = new WorldBuilder(kit);
@@ -63,6 +63,7 @@ internal static class GameSceneBuilder
         if (options.DevMode) kit.Object<DialogSampler>("DialogSampler");
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it

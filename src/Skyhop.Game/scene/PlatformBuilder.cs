@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Services;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Online;
 using Skyhop.Game.Platform;
@@ -15,6 +16,8 @@ public static class PlatformBuilder
     public static PhoneServices Build(GameEngine engine, Transform parent, BootOptions options)
     {
         ADKeys.Configure(options.Platform);
+        // A device without a clipboard of its own (headless) copies into one of the launch's.
+        if (!engine.PlatformServices.TryGet<IClipboard>(out _)) engine.PlatformServices.Set<IClipboard>(new MemoryClipboard());
         var ads = Object<AdSimulator>(engine, parent, "AdSimulator");
         ads.Configure(options.Ads ?? AdSettings.From(AdPreset.always), options.Seed);
 
@@ -42,6 +45,9 @@ public static class PlatformBuilder
         video.engineAds._adControl = video.googleAds._adControl = video.facebookAds._adControl = video;
 
         var interstitials = Object<InterstitialControl>(engine, parent, "InterstitialControl");
+        interstitials.AskForReview = () => UI.PopUp.Show(null, UI.TextUnit.GetTextUnit(UI.StringFileName.defaults, UI.TextUnit.defaults.goReviewExplain),
+            UI.TextUnit.GetTextUnit(UI.StringFileName.defaults, UI.TextUnit.defaults.goReview), () => OpenStorePage(engine, options.Platform),
+            UI.TextUnit.GetTextUnit(UI.StringFileName.defaults, UI.TextUnit.defaults.nextTime), null);
         interstitials.googleInter = interstitials.GameObject.AddComponent<GoogleInterStitial>();
         interstitials.facebookInter = interstitials.GameObject.AddComponent<AudienceInterstitial>();
 
@@ -51,6 +57,13 @@ public static class PlatformBuilder
         banners.googleBanner.bannerControl = banners.facebookBanner.bannerControl = banners;
 
         return new PhoneServices(ads, service, social, achievements, video, interstitials, banners);
+    }
+
+    /// <summary>The review button's action: the platform's store page; nothing off the phones.</summary>
+    private static void OpenStorePage(GameEngine engine, DevicePlatform platform)
+    {
+        if (platform == DevicePlatform.Android) engine.UrlOpener.Open(StoreLinks.Defaults.Android);
+        else if (platform == DevicePlatform.IOS) engine.UrlOpener.Open(StoreLinks.Defaults.Ios);
     }
 
     private static T Object<T>(GameEngine engine, Transform parent, string name) where T : Component, new() =>

@@ -5,6 +5,7 @@ using Skyhop.Engine.Tweens;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Anim;
 using Skyhop.Game.Assets.Fonts;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Scene;
 
@@ -23,7 +24,7 @@ internal static class ToolkitShowcaseBuilder
         var panel = new GameObject(engine, "ToolkitShowcase", uiRoot, active: false);
         Plate(engine, panel.Transform, new Vector2(360, 470), new Vector2(660, 280), new Color(0.06f, 0.08f, 0.18f, 0.82f));
         Label(engine, panel.Transform, "SPRITE CHAIN", new Vector2(360, 362), 32, Color.White);
-        var seconds = Label(engine, panel.Transform, "0.0", new Vector2(620, 362), 32, new Color(0.5f, 1f, 0.5f));
+        var seconds = Label(engine, panel.Transform, "0.0", new Vector2(620, 362), 32, new Color(0.5f, 1f, 0.5f)).GameObject.AddComponent<ZoLabel>();
 
         var coinFrames = Frames(art, "Coin_", 6);
         var coin = Picture(engine, panel.Transform, "Coin", new Vector2(150, 490), 96, coinFrames[0]);

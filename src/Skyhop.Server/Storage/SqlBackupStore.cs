@@ -13,6 +13,12 @@ public abstract class SqlBackupStore : IBackupStore
     /// <summary>Statements that create the tables and index when missing, run in one transaction.</summary>
     protected abstract IEnumerable<string> SchemaStatements { get; }
 
+    /// <summary>
+    /// Taken around every write when the database lets one writer in at a time: writers then queue
+    /// here instead of retrying against the database's lock. Null when the database queues them itself.
+    /// </summary>
+    protected virtual SemaphoreSlim? WriteGate => null;
+
     /// <summary>Run first inside a backup's transaction so concurrent backups of one player queue up; null when the transaction itself already serialises writers.</summary>
     protected abstract string? LockPlayerSql { get; }
 
@@ -33,6 +39,7 @@ public abstract class SqlBackupStore : IBackupStore
 
     public async Task<bool> TryAddPlayerAsync(string userId, string keyHash, CancellationToken ct)
     {
+        using var gate = await EnterWriteAsync(ct);
         await using var conn = await OpenAsync(ct);
         await using var cmd = Command(conn, null,
             "INSERT INTO players (user_id, key_hash, created_at) VALUES (@u, @h, @t) ON CONFLICT (user_id) DO NOTHING",
@@ -42,6 +49,7 @@ public abstract class SqlBackupStore : IBackupStore
 
     public async Task AddBackupAsync(string userId, StoredBackup backup, int keep, CancellationToken ct)
     {
+        using var gate = await EnterWriteAsync(ct);
         await using var conn = await OpenAsync(ct);
         await using var tx = await conn.BeginTransactionAsync(ct);
         if (LockPlayerSql is { } lockSql) await Exec(conn, tx, lockSql, ct, ("u", userId));
@@ -73,6 +81,17 @@ public abstract class SqlBackupStore : IBackupStore
     }
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
+
+    private async Task<Releaser> EnterWriteAsync(CancellationToken ct)
+    {
+        if (WriteGate is { } gate) await gate.WaitAsync(ct);
+        return new Releaser(WriteGate);
+    }
+
+    private readonly struct Releaser(SemaphoreSlim? gate) : IDisposable
+    {
+        public void Dispose() => gate?.Release();
+    }
 
     private static async Task Exec(DbConnection conn, DbTransaction? tx, string sql, CancellationToken ct, params (string, object)[] args)
     {

@@ -22,6 +22,11 @@ public sealed class SqliteBackupStore : SqlBackupStore
         }.ToString();
     }
 
+    // The file has one writer at a time; this process queues its own writers in memory rather
+    // than letting them poll the file's lock (which costs each waiting writer a sleep).
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    protected override SemaphoreSlim? WriteGate => _writeGate;
+
     // A SQLite transaction begins IMMEDIATE here: it takes the write lock at once, so backups of
     // one player (or any two players) are applied one after the other.
     protected override string? LockPlayerSql => null;

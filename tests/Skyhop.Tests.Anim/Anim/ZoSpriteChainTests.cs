@@ -7,6 +7,7 @@ using Skyhop.Game;
 using Skyhop.Game.Anim;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Game.Anim;
 
@@ -239,10 +240,11 @@ public sealed class ZoSpriteChainTests : IDisposable
         new GameObject(_engine, "GameControl").AddComponent<GameControl>().isDevMode = true;
         var labelGo = new GameObject(_engine, "Seconds", active: false);
         var label = labelGo.AddComponent<UiLabel>();
+        var seconds = labelGo.AddComponent<ZoLabel>();
         BuildChain(endTime: 1f);
         _chain.loop = true;
         _chain.ShowSecLog = true;
-        _chain.ShowSecLabel = label;
+        _chain.ShowSecLabel = seconds;
         Play();
         Assert.True(labelGo.ActiveSelf);
 

@@ -86,6 +86,7 @@ public class TextFlowTests
     [InlineData("あ「は", 32, new[] { "あ", "「は" }, false)]                          // nor ends with 「
     [InlineData("Einstellungen", 40, new[] { "Einst", "ellun", "gen" }, true)]             // one word wider than the box
     [InlineData("two\nlines", 0, new[] { "two", "lines" }, false)]
+    [InlineData("Ramasse 1\u00a0000 boucliers", 96, new[] { "Ramasse", "1\u00a0000", "boucliers" }, false)] // a no-break space holds
     [InlineData("ออกจากเกม ไหม", 80, new[] { "ออกจากเกม", "ไหม" }, false)]
     public void Lines_break_where_the_language_allows(string text, float width, string[] lines, bool brokeWord)
     {

@@ -1,0 +1,90 @@
+using Skyhop.Game;
+using Skyhop.Game.Data;
+using Skyhop.Server;
+
+namespace Skyhop.EndToEnd;
+
+/// <summary>Backup and restore as a player meets them: the real window, its developer keys, the real server on loopback.</summary>
+public sealed class BackupWindowTests : IDisposable
+{
+    private readonly string _game = Path.Combine(Path.GetTempPath(), "skyhop-e2e-backup-" + Guid.NewGuid().ToString("N"));
+    private readonly string _server = Path.Combine(Path.GetTempPath(), "skyhop-e2e-server-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The save's gold, read as the game reads it, with no scene and no window.</summary>
+    private long Gold(long? setTo = null)
+    {
+        using var host = GameHost.Boot(new BootOptions { DataDirectory = _game, BuildGameScene = false });
+        if (setTo is { } g)
+        {
+            CurrencyData.gold = g;
+            SaveData.SaveActucal();
+        }
+        return CurrencyData.gold;
+    }
+
+    [WindowFact]
+    public async Task A_backup_from_the_game_restored_after_the_save_changed_brings_the_gold_back_on_the_next_start()
+    {
+        await using var server = await ServerApp.CreateAsync(["--port", "0", "--data-dir", _server, "--Logging:LogLevel:Default=Warning"]);
+        await server.StartAsync();
+        var address = server.Urls.Single() + "/";
+        Gold(setTo: 500);
+
+        // F5 until the server holds the backup (the sign-in comes about a second after the start,
+        // and a loaded machine draws slowly); the test says so through a file.
+        var stored = Path.Combine(_server, "stored");
+        var backupRun = Task.Run(() => SkyhopRun.UnderXvfb($"""
+            $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
+            game=$!
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            for i in $(seq 1 40); do
+              xdotool windowfocus --sync "$wid"; xdotool key --delay 100 F5
+              for j in $(seq 1 30); do [ -f '{stored}' ] && break 2; sleep 0.1; done
+            done
+            kill $game; wait $game || true
+            """, timeoutSeconds: 240));
+        var until = DateTime.UtcNow.AddSeconds(200);
+        while (!backupRun.IsCompleted && BackupCount() == 0 && DateTime.UtcNow < until) await Task.Delay(100);
+        var backedUp = BackupCount();
+        File.WriteAllText(stored, "");
+        var backup = await backupRun;
+        Assert.True(backedUp > 0, "no backup reached the server: " + backup);
+
+        Gold(setTo: 9_999); // played on after the backup
+
+        // F9 asks, Enter says yes; the restore ends the game by itself. Asked again until it does.
+        var restore = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
+            game=$!
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            for i in $(seq 1 30); do
+              xdotool windowfocus --sync "$wid" 2>/dev/null && xdotool key --delay 100 F9 || true
+              sleep 1
+              xdotool key --delay 100 Return 2>/dev/null || true
+              for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done
+            done
+            if kill -0 $game 2>/dev/null; then echo "script: the game did not end after the restore"; kill $game; fi
+            wait $game
+            """, timeoutSeconds: 240);
+
+        Assert.True(restore.ExitCode == 0 && !restore.Stdout.Contains("did not end"), restore.ToString());
+        Assert.Equal(500, Gold());
+    }
+
+    private long BackupCount()
+    {
+        var file = Path.Combine(_server, Skyhop.Server.Storage.SqliteBackupStore.FileName);
+        using var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM backups";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var dir in new[] { _game, _server })
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+}
