@@ -71,6 +71,9 @@ public sealed class RaylibInput
             _last = at;
         }
 
+        float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0 && box.OnCanvas(canvas)) _input.QueueWheel(canvas.X, canvas.Y, wheel);
+
         foreach (var (from, to) in Keys)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);

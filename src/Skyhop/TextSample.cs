@@ -7,9 +7,10 @@ using Skyhop.Game.UI;
 namespace Skyhop;
 
 /// <summary>
-/// A developer's look at the current language: a panel over the game with texts of the string
-/// tables in boxes of the sizes the screens use, so shaping, right-to-left order, marks, wrapping
-/// and shrinking can be judged in the window (<c>--text-sample</c>).
+/// A developer's look at the languages: a panel over the game with texts of the string tables in
+/// boxes of the sizes the screens use, so shaping, right-to-left order, marks, wrapping and
+/// shrinking can be judged in the window (<c>--text-sample</c>). Every two seconds it switches to
+/// the next language, live, as the settings will; the language it found is put back on quit.
 /// </summary>
 public sealed class TextSample : Component
 {
@@ -25,7 +26,11 @@ public sealed class TextSample : Component
         (StringFileName.defaults, "no", 200, 48, 32),
     };
 
+    public const float SecondsPerLanguage = 2f;
+
     private readonly List<(UiLabel Label, int Row)> _labels = new();
+    private Local _found;
+    private float _shown;
 
     /// <summary>Adds the panel to a booted game, under its UI root.</summary>
     public static TextSample Add(GameEngine engine)
@@ -59,6 +64,7 @@ public sealed class TextSample : Component
             sample._labels.Add((label, i));
             y += row.Height + 24;
         }
+        sample._found = Localize.currentLocal;
         sample.Refresh();
         Localize.LocalChangeEvent += sample.Refresh;
         return sample;
@@ -73,6 +79,16 @@ public sealed class TextSample : Component
             label.Text = TextUnit.GetText(row.File, row.Key, new object[] { "E-503 (12:05)" });
         }
     }
+
+    protected override void Update()
+    {
+        _shown += Engine.Time.UnscaledDeltaTime;
+        if (_shown < SecondsPerLanguage) return;
+        _shown = 0;
+        Localize.Change((Local)(((int)Localize.currentLocal + 1) % Enum.GetValues<Local>().Length));
+    }
+
+    protected override void OnApplicationQuit() => Localize.Change(_found);
 
     protected override void OnDestroy() => Localize.LocalChangeEvent -= Refresh;
 }

@@ -35,6 +35,21 @@ public sealed class InputState
     public void QueueKeyDown(Key key) => _queue.Enqueue(new Event(EventKind.KeyDown, default, key));
     public void QueueKeyUp(Key key) => _queue.Enqueue(new Event(EventKind.KeyUp, default, key));
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive: away from the user) over canvas point (x, y).</summary>
+    public void QueueWheel(float x, float y, float notches)
+    {
+        _wheel += notches;
+        _wheelAt = new Vector2(x, y);
+    }
+
+    private float _wheel;
+    private Vector2 _wheelAt;
+
+    /// <summary>Wheel notches turned since the last frame (positive: away from the user); a phone has none.</summary>
+    public float WheelDelta { get; private set; }
+    /// <summary>Where the wheel last turned, in canvas pixels; the pointer itself does not move (no hover).</summary>
+    public Vector2 WheelPosition { get; private set; }
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
@@ -46,6 +61,9 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        WheelDelta = _wheel;
+        WheelPosition = _wheelAt;
+        _wheel = 0;
         Array.Clear(_down);
         Array.Clear(_up);
         while (_queue.Count > 0)

@@ -34,6 +34,9 @@ public sealed class UiRoot : Component
     /// <summary>Canvas pixels a press may move on a control before a scroll view around it takes the drag.</summary>
     public float DragThreshold { get; set; } = 16f;
 
+    /// <summary>Pixels a scroll view under the mouse moves for each notch of the wheel.</summary>
+    public float WheelStep { get; set; } = 60f;
+
     /// <summary>The first active root of that name in creation order, without a walk over the scene.</summary>
     public static UiRoot? Find(GameEngine engine, string name = ObjectName)
     {
@@ -135,6 +138,7 @@ public sealed class UiRoot : Component
             HandToScrollView(at);
             _target.OnPointerDrag(at);
         }
+        if (input.WheelDelta != 0) Wheel(input.WheelPosition, input.WheelDelta);
         if (_pendingUp)
         {
             _pendingUp = false;
@@ -157,6 +161,15 @@ public sealed class UiRoot : Component
         _targetObject = scroll.GameObject;
         control.OnPointerUp(at, over: false);
         ((IUiPointerTarget)scroll).OnPointerDown(_pressedAt);
+    }
+
+    /// <summary>The wheel scrolls the list under it; turning it away from the user goes back towards the list's start.</summary>
+    private void Wheel(Vector2 at, float notches)
+    {
+        var hit = WidgetAt(at);
+        if (hit is null) return;
+        var scroll = hit.GetComponent<UiScrollView>() is { IsActiveAndEnabled: true } own ? own : ScrollViewAbove(hit.GameObject);
+        scroll?.ScrollBy(-notches * WheelStep);
     }
 
     private static UiScrollView? ScrollViewAbove(GameObject go)

@@ -94,4 +94,23 @@ public class UiScrollViewTests
         Assert.Equal(1, _clicks[1]);
         Assert.Equal(0, _list.Offset);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_it_and_nothing_elsewhere()
+    {
+        _ui.Engine.Input.QueueWheel(360, 500, -2); // towards the user: on down the list
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(120, _list.Offset);
+        _ui.Engine.Step(UiFixture.Frame); // a turn counts in one frame only
+        Assert.Equal(120, _list.Offset);
+
+        _ui.Engine.Input.QueueWheel(360, 1000, -3); // below the window
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(120, _list.Offset);
+
+        _ui.Engine.Input.QueueWheel(360, 500, 5);
+        _ui.Engine.Step(UiFixture.Frame);
+        Assert.Equal(0, _list.Offset);
+        Assert.All(_clicks, c => Assert.Equal(0, c));
+    }
 }
