@@ -119,9 +119,10 @@ public sealed class ObstructorSpawnControl : Component
         var character = CharacterControl.current;
         if (pool is null || character is null) return false;
         float top = character.Transform.Position.Y + PassedMargin;
-        foreach (var c in pool.activateObjects)
+        var active = pool.activateObjects;
+        for (int i = 0; i < active.Count; i++)
         {
-            if (c is not Obstructor o || !o.GameObject.ActiveSelf) continue;
+            if (active[i] is not Obstructor o || !o.GameObject.ActiveSelf) continue;
             var p = o.Transform.Position;
             if (MathF.Abs(p.X - LaneX[lane]) < LaneTolerance && p.Y < top) return true;
         }
