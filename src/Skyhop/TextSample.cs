@@ -22,6 +22,7 @@ public sealed class TextSample : Component
         (StringFileName.defaults, "notEnoughGold", 600, 48, 32),
         (StringFileName.defaults, "restoreDataComplete", 300, 64, 32),
         (StringFileName.achievementExplain, "achievement_total_jump", 600, 48, 32),
+        (StringFileName.defaults, "shareText", 600, 96, 32),
         (StringFileName.defaults, "yes", 200, 48, 32),
         (StringFileName.defaults, "no", 200, 48, 32),
     };

@@ -55,8 +55,9 @@ public sealed class CoinSpawnTests
         pack = Pool.Activate<CoinPatternPack>();
         pack.ShowRandomPattern(c.Transform.Position);
         float v2 = c.jumpVelocity, y2 = pack.Transform.Position.Y;
+        float sink = GoldObject.SpeedOf(MainController.current!.level); // a top past 700 m is still level 2
         game.Step();
-        Assert.Equal((v2 + 6f) / 60f, pack.Transform.Position.Y - y2, 4);
+        Assert.Equal((v2 + sink) / 60f, pack.Transform.Position.Y - y2, 4);
     }
 
     [Fact]

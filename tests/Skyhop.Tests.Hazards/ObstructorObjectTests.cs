@@ -42,7 +42,8 @@ public class ObstructorObjectTests
         var c = CharacterControl.current!;
         c._obstructorTag = ""; // the waves of this fall must not end the run
         c.Jump();
-        game.StepUntil(() => c.isFalling && c.jumpVelocity < -20f);
+        // Well into the fall, still above 700 m: level 1.
+        game.StepUntil(() => c.isFalling && c.jumpVelocity < -5f);
         var pool = ObjectPoolController.instance!;
         var obstacle = pool.Activate<Obstructor>(c.Transform.Position + new Vector3(0.72f, -1f, 0));
         var nitro = pool.Activate<NitroItem>(c.Transform.Position + new Vector3(-0.72f, -1f, 0));
@@ -66,12 +67,12 @@ public class ObstructorObjectTests
         c._obstructorTag = "";
         c.Jump();
         // Early in the fall, when the camera already follows the character and before the waves begin.
-        game.StepUntil(() => c.isFalling && c.jumpVelocity < -2f);
+        game.StepUntil(() => c.isFalling && c.jumpVelocity < -1.5f);
         ObstructorSpawnControl.current!.ShowWarningArrow();
         WarningArrow arrow = null!;
         foreach (var o in pool.activateObjects) if (o is WarningArrow w) arrow = w;
         game.StepUntil(() => !arrow.GameObject.ActiveSelf, maxSeconds: 2f);
-        Assert.True(c.jumpVelocity < -5f);
+        Assert.True(c.jumpVelocity < -2f);
         game.Step(); // the obstacles are placed in this frame, after the character has moved and before the view follows
 
         var obstacles = new List<Obstructor>();
@@ -178,7 +179,7 @@ public class ObstructorObjectTests
         var c = CharacterControl.current!;
         var pool = ObjectPoolController.instance!;
         c.Jump();
-        game.StepUntil(() => c.isFalling && c.jumpVelocity < -10f);
+        game.StepUntil(() => c.isFalling && c.jumpVelocity < -2f); // before the fall's waves
         var side = pool.Activate<Obstructor>(c.Transform.Position + new Vector3(0.72f, -1f, 0));
         var nitro = pool.Activate<NitroItem>(c.Transform.Position + new Vector3(-0.72f, -1f, 0));
         pool.Activate<Obstructor>(c.Transform.Position + new Vector3(0, 0.2f, 0));

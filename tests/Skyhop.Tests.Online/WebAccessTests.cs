@@ -118,6 +118,22 @@ public class WebAccessTests
         Assert.Equal((HttpMethod.Get, WebStatus.success), (get.Method, seen[1].Result.status));
     }
 
+    [Fact]
+    public void A_server_that_is_down_ends_the_request_with_a_failure_and_the_next_one_still_goes_out()
+    {
+        // Nothing listens on port 1 of loopback: the connection is refused at once.
+        using var f = new OnlineFixture(timeOut: 60f, handler: () => new SocketsHttpHandler(), serverAddress: "http://127.0.0.1:1/");
+        var outcomes = new List<WebResult>();
+        WebAccess.POST("saveBackup", new() { ["userID"] = "u" }, outcomes.Add, false);
+        WebAccess.POST("saveRestore", new(), outcomes.Add, false);
+        f.StepUntil(() => outcomes.Count == 2);
+
+        Assert.All(outcomes, o => Assert.Equal(WebStatus.fail, o.status));
+        Assert.All(outcomes, o => Assert.NotEmpty(o.results));
+        Assert.Equal((1, 1), (f.PopUps.Count, Skyhop.Game.UI.PopUp.current!.popupItemQueue.Count)); // the second waits for the first to close
+        Assert.False(f.LoadingShown);
+    }
+
     [Theory]
     [InlineData(false, false, false, "http://live.test/")]
     [InlineData(true, false, false, "http://live.test/")]

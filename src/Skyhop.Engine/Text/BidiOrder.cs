@@ -38,6 +38,14 @@ public static class BidiOrder
         // Marks take the kind of what they sit on.
         for (int i = 0; i < n; i++)
             if (kinds[i] == Kind.Mark) kinds[i] = i == 0 ? (rightToLeft ? Kind.R : Kind.L) : kinds[i - 1];
+        // A number after Latin text (the nearest strong letter before it is left to right) reads
+        // with that text, so "E-503 (12:05)" stays one left-to-right run inside Arabic.
+        var lastStrong = rightToLeft ? Kind.R : Kind.L;
+        for (int i = 0; i < n; i++)
+        {
+            if (kinds[i] is Kind.L or Kind.R) lastStrong = kinds[i];
+            else if (kinds[i] == Kind.Number && lastStrong == Kind.L) kinds[i] = Kind.L;
+        }
         // One separator between two digits, and signs touching a number, belong to the number.
         for (int i = 1; i < n - 1; i++)
             if (kinds[i] == Kind.NumberSeparator && kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number) kinds[i] = Kind.Number;
@@ -51,6 +59,8 @@ public static class BidiOrder
             i = j - 1;
         }
         for (int i = 0; i < n; i++) if (kinds[i] == Kind.NumberSeparator) kinds[i] = Kind.Neutral;
+
+        ResolveBrackets(text, start, kinds, rightToLeft);
 
         // Neutrals between two runs of one direction take it (numbers count as right to left
         // here); anything else takes the paragraph's direction.
@@ -77,6 +87,48 @@ public static class BidiOrder
                 _ => (byte)(baseLevel == 0 ? 0 : 2),
             };
             levels.Add(level);
+        }
+    }
+
+    // A bracket pair takes the direction of what it holds: the paragraph's when it holds any of
+    // that; the other one when it holds only the other and the text before it runs that way too.
+    private static void ResolveBrackets(IReadOnlyList<int> text, int start, Span<Kind> kinds, bool rightToLeft)
+    {
+        Span<int> open = stackalloc int[32];
+        int depth = 0;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            int cp = text[start + i];
+            if (cp is '(' or '[' or '{')
+            {
+                if (depth < open.Length) open[depth++] = i;
+                continue;
+            }
+            if (cp is not (')' or ']' or '}')) continue;
+            int match = depth - 1;
+            while (match >= 0 && Mirror(text[start + open[match]]) != cp) match--;
+            if (match < 0) continue;
+            int o = open[match];
+            depth = match;
+            bool holdsOwn = false, holdsOther = false;
+            for (int k = o + 1; k < i; k++)
+            {
+                bool rtl = kinds[k] == Kind.R || kinds[k] == Kind.Number;
+                if (kinds[k] is not (Kind.L or Kind.R or Kind.Number)) continue;
+                if (rtl == rightToLeft) holdsOwn = true; else holdsOther = true;
+            }
+            if (!holdsOwn && !holdsOther) continue;
+            bool pairRtl = rightToLeft;
+            if (!holdsOwn)
+            {
+                bool before = rightToLeft;
+                for (int k = o - 1; k >= 0; k--)
+                    if (kinds[k] is Kind.L or Kind.R or Kind.Number) { before = kinds[k] != Kind.L; break; }
+                if (before != rightToLeft) pairRtl = before;
+            }
+            var kind = pairRtl ? Kind.R : Kind.L;
+            kinds[o] = kind;
+            kinds[i] = kind;
         }
     }
 
@@ -125,6 +177,7 @@ public static class BidiOrder
     private static Kind Classify(int cp)
     {
         if (ScriptRules.IsDigit(cp)) return Kind.Number;
+        if (cp is 0x060C or 0x066B or 0x066C) return Kind.NumberSeparator; // Arabic comma and number marks
         if (ScriptRules.IsRightToLeft(cp)) return Kind.R;
         if (ScriptRules.IsMark(cp)) return Kind.Mark;
         if (ScriptRules.IsLeftToRight(cp)) return Kind.L;

@@ -170,14 +170,19 @@ internal static class EffectPainter
         return c.Strip;
     }
 
-    /// <summary>A dust cloud: lit from above, shaded below, rimmed.</summary>
+    /// <summary>
+    /// A dust cloud: a soft, flat-bottomed cluster of lobes, pale and see-through, with a faint
+    /// shade along its base. No rim and no round shading: a single shaded disc reads as a rock.
+    /// </summary>
     private static void Puff(PixelCanvas c, float x, float y, float r, float alpha)
     {
         if (r <= 0.5f || alpha <= 0) return;
-        c.Disc(x, y, r + 0.8f, DustRim.WithAlpha(alpha * 0.6f));
-        c.Disc(x, y, r, DustShade.WithAlpha(alpha));
-        c.Disc(x - r * 0.15f, y - r * 0.2f, r * 0.8f, DustMid.WithAlpha(alpha));
-        c.Disc(x - r * 0.3f, y - r * 0.4f, r * 0.45f, DustLight.WithAlpha(alpha));
+        c.Ellipse(x, y + r * 0.45f, r * 1.7f, r * 0.5f, DustShade.WithAlpha(alpha * 0.35f));
+        c.Disc(x - r * 0.85f, y + r * 0.2f, r * 0.65f, DustMid.WithAlpha(alpha * 0.7f));
+        c.Disc(x + r * 0.9f, y + r * 0.25f, r * 0.6f, DustMid.WithAlpha(alpha * 0.7f));
+        c.Disc(x, y, r * 0.85f, DustMid.WithAlpha(alpha * 0.75f));
+        c.Disc(x - r * 0.2f, y - r * 0.35f, r * 0.55f, DustLight.WithAlpha(alpha * 0.9f));
+        c.Disc(x + r * 0.55f, y - r * 0.1f, r * 0.4f, DustLight.WithAlpha(alpha * 0.8f));
     }
 
     /// <summary>A four-pointed glint: a bright centre and arms of <paramref name="arm"/> pixels.</summary>

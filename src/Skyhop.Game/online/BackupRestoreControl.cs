@@ -134,6 +134,14 @@ public static class BackupRestoreControl
         }, false);
     }
 
+    /// <summary>
+    /// What a Restore button does: asks first, since the restore replaces this save and ends the
+    /// game. The question is plain text until the string tables have a row for it.
+    /// </summary>
+    public static void confirmRestore() =>
+        PopUp.ShowCurrency("Restore", "Replace this save with the server's backup? The game ends afterwards.",
+            TextUnit.Yes, restoreData, TextUnit.No, null, PopUp.currencyType.gold, 0);
+
     /// <summary>Brings the newest backup back, makes it the save and ends the game.</summary>
     public static void restoreData()
     {

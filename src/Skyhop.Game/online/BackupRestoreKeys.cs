@@ -2,7 +2,6 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
-using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Online;
 
@@ -17,8 +16,6 @@ public sealed class BackupRestoreKeys : Component
         if (GameControl.current is not { isDevMode: true }) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.F5)) BackupRestoreControl.backupData(() => DeviceLog.Log("manual backup stored"), true);
-        else if (input.GetKeyDown(Key.F9))
-            PopUp.ShowCurrency("Restore", "Replace this save with the server's backup? The game ends afterwards.",
-                TextUnit.Yes, BackupRestoreControl.restoreData, TextUnit.No, null, PopUp.currencyType.gold, 0);
+        else if (input.GetKeyDown(Key.F9)) BackupRestoreControl.confirmRestore();
     }
 }

@@ -63,10 +63,10 @@ internal static class GameSceneBuilder
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
         new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
-        if (options.DevMode) kit.Object<DialogSampler>("DialogSampler");
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
-        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
+            camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
         // After the pop-up, so the Enter that opens a dialog is not also taken as its answer.
         FocusFrameBuilder.Build(ui);
 

@@ -8,11 +8,14 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 public static class RunTunables
 {
-    /// <summary>Downward acceleration, m/s². With the first launch speed it sets the jump's rhythm:
-    /// 40 m/s at 4 m/s² is a 10 s rise to 200 m (gold from 2.5 s until the rise slows below 10 m/s)
-    /// and a 10 s fall (obstacles from 3 s after the top until three seconds of fall remain).</summary>
-    public const float gravity = 4f;
-    /// <summary>Launch speed of every run's first jump, m/s; nitro adds to it for the rest of the run.</summary>
+    /// <summary>Downward acceleration, m/s². At 1 the camera's rules at the top of a jump (lag while
+    /// rising below gravity + 0.3 m/s, catch up by 0.4 of the fall speed) leave the character in
+    /// view, and the level table's heights (700 m a level) are in reach: a 40 m/s launch is a 40 s
+    /// rise to 800 m, a full nitro gauge carries a jump past level 7.</summary>
+    public const float gravity = 1f;
+    /// <summary>Launch speed of every run's first jump, m/s; nitro adds to it for the rest of the run.
+    /// 40 was chosen by playing: the first top passes 700 m (a glimpse of level 2), and a player
+    /// who takes the nitro of one fall climbs into the high levels within a few jumps.</summary>
     public const float jumpPower = 40f;
     /// <summary>The character's size: x is its margin at the side limits, y places the nitro pick-up flash.</summary>
     public static readonly Vector2 characterSize = new(0.2f, 0.4f);

@@ -1,0 +1,56 @@
+using Skyhop.Engine.Input;
+using Skyhop.Game.UI;
+
+namespace Skyhop.Tests.Online;
+
+public class BackupRestoreKeysTests
+{
+    private static void Press(OnlineFixture f, Key key)
+    {
+        f.Host.Input.KeyDown(key);
+        f.Step();
+        f.Host.Input.KeyUp(key);
+        f.Step();
+    }
+
+    [Fact]
+    public void In_developer_mode_F5_backs_up_by_hand_and_F9_restores_only_after_a_yes()
+    {
+        using var f = new OnlineFixture(devMode: true);
+        f.SignIn();
+
+        Press(f, Key.F5);
+        var backup = f.Server.WaitForCall(0);
+        backup.Reply("""{"result":"complete","resultCode":"RC0000"}""");
+        f.StepUntil(() => !f.Web.nowWebAccess);
+
+        Press(f, Key.F9);
+        f.Host.StepFor(1f);
+        Assert.True(PopUp.current!.NowThisPanelShow);
+        PopUp.current.NOBtnClicked();
+        f.Host.StepFor(1f);
+        Assert.Single(f.Server.Calls);
+
+        Press(f, Key.F9);
+        f.Host.StepFor(1f);
+        PopUp.current.YESBtnClicked();
+        var restore = f.Server.WaitForCall(1);
+
+        Assert.Equal(("http://live.test/saveBackup", "manual"), (backup.Url, backup.Field("backup")));
+        Assert.Equal("http://live.test/saveRestore", restore.Url);
+    }
+
+    [Fact]
+    public void Outside_developer_mode_the_keys_do_nothing()
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        Press(f, Key.F5);
+        Press(f, Key.F9);
+        f.Host.StepFor(1f);
+        Thread.Sleep(20);
+
+        Assert.Empty(f.Server.Calls);
+        Assert.False(PopUp.current!.NowThisPanelShow);
+    }
+}
