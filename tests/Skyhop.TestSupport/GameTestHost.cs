@@ -11,6 +11,8 @@ public sealed class GameTestHost : IDisposable
 {
     public GameHost Host { get; }
     public string DataDirectory { get; }
+    /// <summary>Leave the data directory behind, for a second launch on the same save.</summary>
+    public bool KeepData { get; init; }
 
     /// <param name="closeTutorial">Close the first launch's lesson, as a returning player has: the start screen is up.</param>
     public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null, bool closeTutorial = true)
@@ -60,6 +62,7 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (KeepData) return;
         try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -13,7 +13,7 @@ internal static class ScreenDriver
     {
         var button = Find(screen.Transform, name) ?? throw new InvalidOperationException($"no {name} under {screen.Name}");
         Assert.True(button.GameObject.ActiveInHierarchy, $"{name} is not shown");
-        var r = button.GetComponent<UiWidget>()!.CanvasRect;
+        var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
         float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
         game.Host.Input.PointerDown(x, y);
         game.Step();

@@ -21,7 +21,8 @@ internal sealed class TutorialBuilder
     {
         var e = _ui.Scene.Engine;
         var font = GameFonts.Default;
-        var control = new GameObject(e, "Tutorial", _ui.Root, active: false).AddComponent<TutorialControl>();
+        // Awake on the first frame even when the lesson is not shown, so the settings can replay it.
+        var control = new GameObject(e, "Tutorial", _ui.Root).AddComponent<TutorialControl>();
         var layer = Widgets.Layer(e, _ui.Root, "TutorialPanel", Depth, active: false);
         Widgets.Shade(e, layer, 0.7f);
         Widgets.Box(Widgets.Child(e, layer, "Rim", 0, -60), 460, 460, ScreenColors.Rim, 1);
