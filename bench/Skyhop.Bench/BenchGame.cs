@@ -36,18 +36,29 @@ internal sealed class BenchGame : IDisposable
     }
 
     /// <summary>
-    /// Goes on from a landing into a launch far above the speed cap (a top near 4,500 m) and falls to
-    /// the last 700 m, where the fall's level reaches 7 (it counts up from 1 at the top).
+    /// Goes on from a landing into a launch to a top near 4,500 m, with the game's own gravity, and
+    /// falls to the last 700 m, where the fall's level reaches 7 (it counts up from 1 at the top).
     /// </summary>
     public void ReachLevelSevenFall()
     {
         StepUntil(() => !Character.isJump, "the landing before the long jump");
-        Character.jumpPower = 230f;
+        Character.jumpGage = 0; // nitro would add to the launch
+        Character.jumpPower = LaunchSpeedFor(4500f, Main.gravity);
         StepUntil(() => Character.isJump, "the long jump's launch");
         StepUntil(() => Character.isFalling, "the top of the long jump");
         StepUntil(() => Main.level < 7, "the fall leaving the top levels");
         StepUntil(() => Main.level >= 7, "level 7 of the fall");
         if (!Character.isFalling || Main.level < 7) throw new BenchException($"expected a level-7 fall, found level {Main.level}, falling {Character.isFalling}");
+    }
+
+    /// <summary>
+    /// The launch speed whose jump tops out at <paramref name="top"/> metres. Above the speed cap the
+    /// excess is held back and fed in as the speed drops, so the rise stays at the cap meanwhile.
+    /// </summary>
+    public static float LaunchSpeedFor(float top, float gravity)
+    {
+        float cap = CharacterControl.MaxSpeed, atCap = cap * cap / (2 * gravity);
+        return top <= atCap ? MathF.Sqrt(2 * gravity * top) : cap + (top - atCap) * gravity / cap;
     }
 
     /// <summary>Marks the start of a timed stretch: the next timed frame must move the character from here.</summary>

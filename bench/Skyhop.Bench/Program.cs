@@ -24,6 +24,7 @@ public static class Program
                 ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
                 : ArtPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
+        if (args.Length == 2 && args[0] == "startup-child") return StartupBench.RunChild(args[1]);
         if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark))
         {
             try { return benchmark.Run(); }

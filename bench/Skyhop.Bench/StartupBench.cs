@@ -7,56 +7,125 @@ using Skyhop.Raylib;
 namespace Skyhop.Bench;
 
 /// <summary>
-/// Start-up to the first drawn frame in the real window: opening the window, booting the game on
-/// it, and the first frame shown. Needs a display (run under xvfb-run on a machine without one).
+/// Process start to the first frame drawn in the real window, against a bare Raylib window (open,
+/// draw one cleared frame) on the same machine. Each side is a fresh process of this program, run
+/// in turn several times; the medians are compared. Needs a display (run under xvfb-run).
 /// </summary>
 public static class StartupBench
 {
+    private const int Runs = 7;
+    private const string Marker = "first-frame-ms ";
+    private const string Phases = "phases-ms ";
+
     public static int Run()
     {
-        var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        var watch = Stopwatch.StartNew();
-        RaylibWindow window;
-        try
+        if (DisplayCheck.Problem() is { } problem)
         {
-            window = RaylibWindow.Open(_ => { });
-        }
-        catch (NoDisplayException e)
-        {
-            Console.Error.WriteLine($"startup: {e.Message}");
+            Console.Error.WriteLine($"startup: {problem}");
             return 3;
         }
-        double opened = watch.Elapsed.TotalMilliseconds;
-        using (window)
+        var bare = new List<double>();
+        var game = new List<double>();
+        var opened = new List<double>();
+        var prepared = new List<double>();
+        var booted = new List<double>();
+        for (int i = 0; i < Runs; i++)
         {
+            bare.Add(Child("bare"));
+            game.Add(Child("game", out var phases));
+            opened.Add(phases[0]);
+            prepared.Add(phases[1]);
+            booted.Add(phases[2]);
+        }
+        double b = Median(bare), g = Median(game);
+        Console.WriteLine($"startup: process start to first frame, median of {Runs} launches each");
+        Console.WriteLine($"  bare Raylib window {b:F0} ms ({string.Join(", ", bare.Select(x => x.ToString("F0")))})");
+        Console.WriteLine($"  the game           {g:F0} ms ({string.Join(", ", game.Select(x => x.ToString("F0")))})");
+        Console.WriteLine($"  ratio game / bare  {g / b:F2} (target <= 2)");
+        Console.WriteLine($"  the game's medians: window open {Median(opened):F0} ms, preparation done {Median(prepared):F0} ms, booted {Median(booted):F0} ms");
+        FontCost();
+        return 0;
+    }
+
+    /// <summary>One launch as a child process; what it reports as its first frame's time since its process started.</summary>
+    private static double Child(string side) => Child(side, out _);
+
+    private static double Child(string side, out double[] phases)
+    {
+        phases = Array.Empty<double>();
+        var self = Environment.ProcessPath ?? throw new BenchException("this program's path is unknown");
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Run as "dotnet Skyhop.Bench.dll" the host is the dotnet program; give it the assembly again.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        info.ArgumentList.Add("startup-child");
+        info.ArgumentList.Add(side);
+        using var p = Process.Start(info) ?? throw new BenchException("the child launch did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith(Phases, StringComparison.Ordinal))
+                phases = line[Phases.Length..].Trim().Split(' ').Select(v => double.Parse(v, invariant)).ToArray();
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith(Marker, StringComparison.Ordinal)) return double.Parse(line[Marker.Length..], invariant);
+        throw new BenchException($"the {side} launch reported no first frame (exit {p.ExitCode}): {output}");
+    }
+
+    /// <summary>The child side: "bare" opens a window and draws one cleared frame; "game" starts the game as its executable does.</summary>
+    public static int RunChild(string side)
+    {
+        double ms;
+        if (side == "bare") ms = BareRaylib.FirstFrame();
+        else
+        {
+            var preparing = GameHost.Prepare();
+            using var window = RaylibWindow.Open(_ => { });
+            double opened = SinceProcessStart();
+            try { preparing.Wait(); } catch (AggregateException e) { throw new BenchException($"the preparation failed: {e.InnerException?.Message}"); }
+            double prepared = SinceProcessStart();
             string dir = Directory.CreateTempSubdirectory("skyhop-bench-").FullName;
-            using var host = GameHost.Boot(new BootOptions
+            using (var host = GameHost.Boot(new BootOptions
             {
                 DataDirectory = dir,
                 Seed = 7,
                 RenderBackend = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),
-            });
-            double booted = watch.Elapsed.TotalMilliseconds;
-            host.Engine.Tick();
-            double firstFrame = watch.Elapsed.TotalMilliseconds;
-
-            // The fonts as the scene will load them: ASCII alone, then a string table's worth of ideographs.
-            var fontWatch = Stopwatch.StartNew();
-            GameFonts.Load(host.Engine);
-            double asciiFonts = fontWatch.Elapsed.TotalMilliseconds;
-            var ideographs = new string(Enumerable.Range(0x4E00, 2000).Select(c => (char)c).ToArray());
-            fontWatch.Restart();
-            GameFonts.Load(host.Engine, new[] { ideographs });
-            double wideFonts = fontWatch.Elapsed.TotalMilliseconds;
+            }))
+            {
+                double booted = SinceProcessStart();
+                host.Engine.Tick();
+                ms = SinceProcessStart();
+                Console.WriteLine(Phases + string.Join(' ', new[] { opened, prepared, booted }.Select(v => v.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
+                if (window.Renderer.FramesRendered != 1) throw new BenchException("the first tick drew no frame");
+            }
             Directory.Delete(dir, recursive: true);
-
-            Console.WriteLine($"startup: process start to Main {sinceLaunch.TotalMilliseconds:F0} ms");
-            Console.WriteLine($"startup: window open {opened:F0} ms, game booted +{booted - opened:F0} ms, first frame shown +{firstFrame - booted:F0} ms");
-            Console.WriteLine($"startup: Main to first drawn frame {firstFrame:F0} ms (frames drawn: {window.Renderer.FramesRendered})");
-            Console.WriteLine($"startup: both fonts, ASCII glyphs {asciiFonts:F0} ms; with 2000 more ideographs {wideFonts:F0} ms");
         }
+        Console.WriteLine(Marker + ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    internal static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    // The fonts as the scene loads them: ASCII alone, then a string table's worth of ideographs.
+    private static void FontCost()
+    {
+        using var window = RaylibWindow.Open(_ => { });
+        using var engine = new GameEngine(new EngineOptions { RenderBackend = window.Renderer });
+        var watch = Stopwatch.StartNew();
+        GameFonts.Load(engine);
+        double ascii = watch.Elapsed.TotalMilliseconds;
+        var ideographs = new string(Enumerable.Range(0x4E00, 2000).Select(c => (char)c).ToArray());
+        watch.Restart();
+        GameFonts.Load(engine, new[] { ideographs });
+        Console.WriteLine($"  fonts: ASCII glyphs {ascii:F0} ms; with 2000 more ideographs {watch.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
     }
 }

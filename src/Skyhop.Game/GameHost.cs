@@ -61,10 +61,44 @@ public sealed class GameHost : IDisposable
     /// <summary>The game asked to be started again (a save was imported during play).</summary>
     public bool RestartRequested => SaveTransfer.restartRequested;
 
+    private static Task? _preparing;
+
+    /// <summary>
+    /// Readies a launch on a worker thread while the caller opens its window: the sprite sheets,
+    /// sounds, effect pictures and string tables (made once a process) are made, and the code of
+    /// a launch is compiled, by booting a headless scene on a scratch folder and stepping it once.
+    /// Returns at once; <see cref="Boot"/> waits for it to finish. Call it before opening the window.
+    /// </summary>
+    public static Task Prepare() => _preparing ??= Task.Run(() =>
+    {
+        Assets.GameAssets.Prepare();
+        string dir = Directory.CreateTempSubdirectory("skyhop-prepare-").FullName;
+        try
+        {
+            using var scratch = BootFresh(new BootOptions { DataDirectory = dir, Seed = 0 });
+            scratch.Step();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    });
+
     /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
     public static GameHost Boot(BootOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // The preparation shares the game's statics: it must be over first. A preparation that
+        // failed only leaves more to do here; the launch itself reports real trouble.
+        if (_preparing is { } preparing)
+        {
+            try { preparing.Wait(); } catch (AggregateException) { }
+        }
+        return BootFresh(options);
+    }
+
+    private static GameHost BootFresh(BootOptions options)
+    {
         GameStatics.ResetAll();
         var host = new GameHost(options);
         if (options.BuildGameScene) Scene.GameSceneBuilder.Build(host);

@@ -37,11 +37,20 @@ public sealed class RaylibWindow : IDisposable
         say ??= Console.WriteLine;
         // A seam for the window tests: it lets a launch reach the window with a display that is gone.
         bool skipCheck = Environment.GetEnvironmentVariable("SKYHOP_SKIP_DISPLAY_CHECK") == "1";
-        if (!skipCheck && DisplayCheck.Problem() is { } problem) throw new NoDisplayException(problem);
+        IntPtr probe = IntPtr.Zero;
+        if (!skipCheck && DisplayCheck.Probe(out probe) is { } problem)
+        {
+            DisplayCheck.Release(probe);
+            throw new NoDisplayException(problem);
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        WindowOpenGuard.Run("skyhop: cannot open the game window: the X display went away while the window was opening.",
-            NoDisplayException.ExitCode, () => Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
+        try
+        {
+            WindowOpenGuard.Run("skyhop: cannot open the game window: the X display went away while the window was opening.",
+                NoDisplayException.ExitCode, () => Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
+        }
+        finally { DisplayCheck.Release(probe); }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("the window could not be opened (no usable OpenGL on this display).");
         // Escape is the game's back key, not a way out of the window.

@@ -34,6 +34,8 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
+        // The game readies itself on a worker thread while the window opens.
+        if (!options.TestPattern) GameHost.Prepare();
         RaylibWindow window;
         try
         {

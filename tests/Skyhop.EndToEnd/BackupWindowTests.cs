@@ -37,8 +37,11 @@ public sealed class BackupWindowTests : IDisposable
             $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
             for i in $(seq 1 40); do
-              xdotool windowfocus --sync "$wid"; xdotool key --delay 100 F5
+              # Focus fails while the window is still being mapped: the next round tries again.
+              xdotool windowfocus --sync "$wid" 2>/dev/null || true
+              xdotool key --delay 100 F5 2>/dev/null || true
               for j in $(seq 1 30); do [ -f '{stored}' ] && break 2; sleep 0.1; done
             done
             kill $game; wait $game || true
@@ -57,8 +60,10 @@ public sealed class BackupWindowTests : IDisposable
             $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
             for i in $(seq 1 30); do
-              xdotool windowfocus --sync "$wid" 2>/dev/null && xdotool key --delay 100 F9 || true
+              xdotool windowfocus --sync "$wid" 2>/dev/null || true
+              xdotool key --delay 100 F9 2>/dev/null || true
               sleep 1
               xdotool key --delay 100 Return 2>/dev/null || true
               for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done

@@ -55,6 +55,49 @@ public sealed class SaveDataAccessorTests : IDisposable
     }
 
     [Fact]
+    public void Values_written_over_and_over_are_saved_with_their_last_text_and_load_back_the_same()
+    {
+        for (int i = 0; i <= 7; i++) SaveData.setInt("c", "i", i);
+        SaveData.setLong("c", "l", 5);
+        SaveData.setLong("c", "l", long.MinValue);
+        SaveData.setFloat("c", "f", 2f);
+        SaveData.setFloat("c", "f", 0.1f);
+        SaveData.setDouble("c", "d", 1.0 / 3);
+        SaveData.setBool("c", "c2", "b", false);
+        SaveData.setBool("c", "c2", "b", true);
+        SaveData.setInt("c", "kind", 12);
+        SaveData.setString("c", "kind", "twelve");
+        SaveData.setSecureLong("currency_data", "gold", 40);
+        SaveData.setSecureLong("currency_data", "gold", 41);
+        SaveData.SaveActucal();
+
+        var saved = SaveFixture.ReadFile(_dir.Path);
+        var expected = new (string[] Path, string Text)[]
+        {
+            (new[] { "c", "i" }, "7"),
+            (new[] { "c", "l" }, "-9223372036854775808"),
+            (new[] { "c", "f" }, "0.1"),
+            (new[] { "c", "d" }, (1.0 / 3).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (new[] { "c", "c2", "b" }, "True"),
+            (new[] { "c", "kind" }, "twelve"),
+            (new[] { "currency_data", "gold" }, "41"),
+        };
+        foreach (var (path, text) in expected) Assert.Equal(text, SaveFixture.Text(saved, path));
+
+        // Read back after a fresh launch, the same texts and values, and the shadow still holds.
+        _host.Dispose();
+        using var again = SaveFixture.Boot(_dir.Path);
+        Assert.Equal("7", SaveData.getString("c", "i"));
+        Assert.Equal(0, SaveData.getInt("c", "l")); // out of an int's range, as its text would read
+        Assert.Equal(long.MinValue, SaveData.getLong("c", "l"));
+        Assert.Equal(0.1f, SaveData.getFloat("c", "f"));
+        Assert.True(SaveData.getBool("c", "c2", "b"));
+        Assert.Equal(0, SaveData.getInt("c", "kind"));
+        Assert.Equal(41, SaveData.getSecureLong("currency_data", "gold"));
+        Assert.Equal(0, SaveData.MemoryHackCount);
+    }
+
+    [Fact]
     public void Written_values_read_back_in_their_own_type()
     {
         SaveData.setLong("c", "c2", "l", long.MaxValue);

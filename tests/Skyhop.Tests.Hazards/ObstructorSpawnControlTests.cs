@@ -136,52 +136,114 @@ public class ObstructorSpawnControlTests
     }
 
     [Fact]
-    public void Each_kind_of_warning_holds_the_other_back_until_its_fourth_frame()
+    public void Each_kind_of_warning_holds_the_other_back_until_it_has_played_out()
     {
         using var game = new GameTestHost();
         var spawner = ObstructorSpawnControl.current!;
 
         spawner.ShowWarningArrow();
-        Assert.False(spawner.canSpawnWarningEX);
+        var arrow = Shown<WarningArrow>()[0];
+        game.StepUntil(() => arrow.spriteAnimator.currentFrame > 3, maxSeconds: 2f);
         spawner.ShowWarningEX();
         spawner.ShowWarningEX();
-        Assert.Empty(Shown<WarningEX>());
+        Assert.Empty(Shown<WarningEX>()); // its boxes still cover every other lane
         game.StepUntil(() => spawner.canSpawnWarningEX, maxSeconds: 2f);
-        Assert.Equal(3, Shown<WarningArrow>()[0].spriteAnimator.currentFrame);
-        game.StepUntil(() => Shown<WarningArrow>().Count == 0 && spawner.canSpawnWarningArrow, maxSeconds: 2f);
+        Assert.False(arrow.GameObject.ActiveSelf);
         ObjectPoolController.instance!.DeactiveAll();
 
-        // While a single-lane warning opens, every wave is single-lane warnings.
-        var pool = ObjectPoolController.instance!;
         spawner.ShowWarningEX();
-        for (int i = 0; i < 40; i++)
-        {
-            Assert.False(spawner.canSpawnWarningArrow);
-            spawner.SpawnObstructor();
-            Assert.Empty(Shown<WarningArrow>());
-            if (spawner.obstructorSpawnOrder.Count == 0)
-            {
-                spawner.Reset();
-                pool.DeactiveAll();
-                spawner.ShowWarningEX();
-            }
-        }
-        Assert.True(Shown<WarningEX>().Count > 0);
+        var single = Shown<WarningEX>()[0];
+        game.StepUntil(() => single.spriteAnimator.currentFrame > 3, maxSeconds: 2f);
+        for (int i = 0; i < 40; i++) spawner.SpawnObstructor();
+        spawner.ShowWarningArrow();
+        Assert.Empty(Shown<WarningArrow>());
     }
 
     [Fact]
-    public void An_arrow_with_every_lane_held_shows_nothing_and_keeps_the_flags()
+    public void In_a_busy_fall_no_warning_is_ever_drawn_over_another()
+    {
+        using var game = new GameTestHost(seed: 11);
+        game.IgnoreObstacles();
+        var spawner = ObstructorSpawnControl.current!;
+        var c = CharacterControl.current!;
+        c.Jump();
+        game.StepUntil(() => c.isFalling);
+        int arrows = 0, frame = 0;
+        // The fall's own waves, and an arrow asked for besides every second.
+        while (c.isJump)
+        {
+            if (++frame % 60 == 0) spawner.ShowWarningArrow();
+            game.Step();
+            int shownArrows = Shown<WarningArrow>().Count, shownSingles = Shown<WarningEX>().Count;
+            Assert.False(shownArrows > 0 && shownSingles > 0, $"frame {frame}: {shownArrows} arrow and {shownSingles} single-lane warnings at once");
+            Assert.True(shownArrows <= 1, $"frame {frame}: {shownArrows} arrows at once");
+            if (shownArrows > 0) arrows++;
+        }
+        Assert.True(arrows > 0, "no arrow warning was shown at all");
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 3, 4 }, 2)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 4)]
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, -1)]
+    public void An_arrow_never_marks_as_safe_a_lane_an_obstacle_is_still_rising_through(int[] busyLanes, int safeLane)
+    {
+        using var game = new GameTestHost();
+        var spawner = ObstructorSpawnControl.current!;
+        var pool = ObjectPoolController.instance!;
+        var c = CharacterControl.current!;
+        for (int round = 0; round < 10; round++)
+        {
+            foreach (var lane in busyLanes) pool.Activate<Obstructor>(new Vector3(Lanes[lane], c.Transform.Position.Y - 1f, 0));
+            // One obstacle that has already passed the character does not make its lane unsafe.
+            if (safeLane >= 0) pool.Activate<Obstructor>(new Vector3(Lanes[safeLane], c.Transform.Position.Y + 1f, 0));
+            spawner.ShowWarningArrow();
+            var arrows = Shown<WarningArrow>();
+            if (safeLane < 0)
+            {
+                Assert.Empty(arrows);
+                Assert.True(spawner.canSpawnWarningArrow);
+                Assert.True(spawner.canSpawnWarningEX);
+            }
+            else Assert.Equal(safeLane, LaneOf(Assert.Single(arrows)));
+            spawner.Reset();
+            pool.DeactiveAll();
+        }
+    }
+
+    [Fact]
+    public void An_arrow_picture_covers_the_five_lanes_exactly_whichever_lane_it_marks()
+    {
+        using var game = new GameTestHost();
+        var pool = ObjectPoolController.instance!;
+        var cam = CameraControl.current!.camera;
+        var backend = (Skyhop.Engine.Rendering.HeadlessRenderBackend)game.Host.Engine.RenderBackend;
+        float left = cam.WorldToScreenPoint(new Vector3(Lanes[0] - 0.18f, 0, 0)).X;
+        float right = cam.WorldToScreenPoint(new Vector3(Lanes[4] + 0.18f, 0, 0)).X;
+        for (int lane = 0; lane < 5; lane++)
+        {
+            var arrow = pool.Activate<WarningArrow>();
+            arrow.Transform.LocalPosition = ObstructorSpawnControl.current!.obstructorSpawnPostion[lane];
+            arrow.MarkLane(lane);
+            game.Step();
+            var sprite = arrow.spriteAnimator.spriteRenderer!.Sprite!;
+            var drawn = Assert.Single(backend.LastFrame, d => d.Kind == Skyhop.Engine.Rendering.DrawKind.Sprite && d.Source.Equals(sprite.Rect));
+            Assert.Equal(left, drawn.Dest.X, 1);
+            Assert.Equal(right, drawn.Dest.XMax, 1);
+            arrow.Deactive();
+        }
+    }
+
+    [Fact]
+    public void An_arrow_with_every_lane_held_shows_nothing()
     {
         using var game = new GameTestHost();
         var spawner = ObstructorSpawnControl.current!;
         while (Shown<WarningEX>().Count < 5) spawner.ShowWarningEX();
-        game.StepUntil(() => spawner.canSpawnWarningArrow, maxSeconds: 2f);
         Assert.Empty(spawner.obstructorSpawnOrder);
 
         spawner.ShowWarningArrow();
         Assert.Empty(Shown<WarningArrow>());
-        Assert.True(spawner.canSpawnWarningArrow);
-        Assert.True(spawner.canSpawnWarningEX);
     }
 
     [Fact]

@@ -135,4 +135,32 @@ public sealed class OverlayTests : IDisposable
         Assert.True(strip.backdrop!.IsActiveAndEnabled);
         Assert.True(strip.backdrop.Height > 50f); // the strip the screen fit left, not a sliver
     }
+
+    [Fact]
+    public void A_capture_is_a_square_of_the_course_zoomed_twice_with_the_logo_and_without_the_read_outs()
+    {
+        var host = Boot();
+        var share = ShareControl.current!;
+        var hud = share.UIObject;
+        Assert.NotEmpty(hud);
+        bool called = false;
+        share.CaptureScreen(() => called = true);
+        Assert.True(share.nowCapturing);
+        Assert.True(share.LogoObject!.ActiveInHierarchy);
+        Assert.All(hud, h => Assert.False(h.ActiveSelf));
+        Assert.Equal(share.BaseCamera!.OrthographicSize / 2f, share.mainShotCamera!.OrthographicSize);
+
+        host.Step();
+        Assert.True(called);
+        Assert.False(share.nowCapturing);
+        var picture = share.lastCapture!;
+        Assert.Equal((720, 720), (picture.Width, picture.Height));
+        var texts = Enumerable.Range(0, picture.Frame.Count).Select(i => picture.Frame[i]).Where(c => c.Kind == Skyhop.Engine.Rendering.DrawKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains("SKYHOP", texts);
+        Assert.Contains(Enumerable.Range(0, picture.Frame.Count), i => picture.Frame[i].Kind == Skyhop.Engine.Rendering.DrawKind.Sprite); // the course is in it
+        Assert.DoesNotContain("SKYHOP", Enumerable.Range(0, host.Engine.Frame.Count).Select(i => host.Engine.Frame[i].Text)); // never drawn over the player's view
+        Assert.False(share.LogoObject.ActiveInHierarchy);
+        Assert.False(share.mainShotCamera.GameObject.ActiveSelf);
+        Assert.All(hud, h => Assert.True(h.ActiveSelf));
+    }
 }

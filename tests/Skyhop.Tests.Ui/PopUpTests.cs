@@ -184,9 +184,12 @@ public class PopUpTests
 
         PopUp.Show(null, Text(TextUnit.defaults.bgm), TextUnit.OK, null);
         f.Settle();
+        float x = character.Transform.Position.X;
+        f.Press(Key.Right); // no steering behind a dialog
         f.Press(Key.Enter); // closes the dialog and nothing else
         f.Settle();
         Assert.False(f.PopUp.NowThisPanelShow);
         Assert.False(character.isJump);
+        Assert.Equal(x, character.Transform.Position.X);
     }
 }

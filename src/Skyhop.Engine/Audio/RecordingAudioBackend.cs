@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Skyhop.Engine.Audio;
 
 /// <summary>
-/// Plays nothing but remembers every play, and treats a clip as playing for its length in real
-/// time (forever if looping), so tests can ask what was heard.
+/// Plays nothing but remembers the plays (the latest <see cref="PlayHistory"/> of them), and treats
+/// a clip as playing for its length in real time (forever if looping), so tests can ask what was
+/// heard. The history is bounded so a long headless session records its sounds without growing.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -17,11 +20,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     private readonly List<Voice> _voices = new();
+    // Every start of every clip, by name, beyond the plays the history still holds.
+    private readonly Dictionary<string, int> _starts = new();
     private double _now;
     private int _nextClip = 1;
 
+    /// <summary>How many plays <see cref="Played"/> keeps (its room is made at once); when it is full the older half is dropped.</summary>
+    public const int PlayHistory = 1024;
+
     public bool IsAvailable => true;
-    public List<PlayRecord> Played { get; } = new();
+    /// <summary>The plays, oldest first (up to <see cref="PlayHistory"/> of the latest).</summary>
+    public List<PlayRecord> Played { get; } = new(PlayHistory);
 
     public int LoadClip(AudioClip clip) => _nextClip++;
 
@@ -38,7 +47,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
         v.Loop = loop;
         v.Volume = volume;
         v.Remaining = clip.Length / Math.Max(pitch, 0.01f);
+        if (Played.Count == PlayHistory) Played.RemoveRange(0, PlayHistory / 2);
         Played.Add(new PlayRecord(clip.Name, voice, volume, pitch, loop, _now));
+        CollectionsMarshal.GetValueRefOrAddDefault(_starts, clip.Name, out _)++;
     }
 
     public void Stop(int voice)
@@ -69,10 +80,5 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     /// <summary>How many times a clip of that name was started.</summary>
-    public int CountOf(string clip)
-    {
-        int n = 0;
-        foreach (var p in Played) if (p.Clip == clip) n++;
-        return n;
-    }
+    public int CountOf(string clip) => _starts.GetValueOrDefault(clip);
 }

@@ -84,6 +84,14 @@ public class Component
     /// </summary>
     public Routine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, on the handle of a finished
+    /// routine of this component when it can be taken again (no routine waits on it and it is not
+    /// running its body), so a routine started over and over allocates no new handle. Give only a
+    /// handle that nothing else keeps.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? reuse) => Engine.Routines.Start(this, routine, reuse);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);

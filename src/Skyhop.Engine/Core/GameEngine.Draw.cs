@@ -44,4 +44,33 @@ public sealed partial class GameEngine
 
         RenderBackend.Render(Frame, Background);
     }
+
+    /// <summary>
+    /// Draws the cameras, in the order given, into one off-screen target (a screenshot to share),
+    /// now, outside the frame's own draw; returns the picture where the back end can read it back.
+    /// </summary>
+    public PixelImage? RenderToTarget(RenderTarget target, ReadOnlySpan<Camera> cameras, Color background)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var list = target.Frame;
+        list.Clear();
+        _drawn.EnsureSorted();
+        foreach (var cam in cameras)
+        {
+            if (cam is null || !cam.IsActiveAndEnabled) continue;
+            var before = cam.TargetTexture;
+            cam.TargetTexture = target; // the camera measures its pixels in the target's size
+            var clip = cam.PixelRect;
+            list.CurrentClip = clip;
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
+            int mask = cam.CullingMask;
+            for (int i = 0; i < _drawn.Count; i++)
+            {
+                var r = _drawn[i];
+                if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
+            }
+            cam.TargetTexture = before;
+        }
+        return RenderBackend.RenderOffscreen(list, target.Width, target.Height, background);
+    }
 }

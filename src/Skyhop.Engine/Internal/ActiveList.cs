@@ -9,7 +9,8 @@ namespace Skyhop.Engine.Internal;
 /// </summary>
 internal sealed class ActiveList<T> where T : Component
 {
-    private readonly List<T> _items = new();
+    // Room for a busy scene from the start, so the list does not grow in the middle of play.
+    private readonly List<T> _items = new(256);
     private readonly Comparison<T> _order;
     private readonly IComparer<T> _comparer;
     private bool _unsorted;

@@ -24,7 +24,8 @@ internal sealed class InvokeScheduler
     }
 
     private readonly GameEngine _engine;
-    private readonly List<Entry> _entries = new();
+    // Room for a busy scene from the start, so scheduling does not grow it in play.
+    private readonly List<Entry> _entries = new(64);
     private readonly Stack<Entry> _free = new();
     private static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
 

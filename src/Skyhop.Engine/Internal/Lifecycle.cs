@@ -6,8 +6,9 @@ namespace Skyhop.Engine.Internal;
 internal sealed class Lifecycle
 {
     private readonly GameEngine _engine;
-    private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _startBatch = new();
+    // Room for a whole pattern of coins shown for the first time, so a first showing in play does not grow them.
+    private readonly List<Component> _startQueue = new(256);
+    private readonly List<Component> _startBatch = new(256);
 
     public Lifecycle(GameEngine engine) => _engine = engine;
 

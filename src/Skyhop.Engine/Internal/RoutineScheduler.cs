@@ -11,8 +11,10 @@ internal sealed class RoutineScheduler
     private const double Epsilon = 1e-6;
 
     private readonly GameEngine _engine;
-    private readonly List<Routine> _running = new();
-    private static readonly Predicate<Routine> IsDone = r => r.Body is null;
+    // Room for a busy scene from the start, so the list does not grow in the middle of play.
+    private readonly List<Routine> _running = new(256);
+    // Holds the old place of a handle started again, so the list never shifts under a pass.
+    private static readonly Routine Vacated = Routine.Finished();
 
     public RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -28,8 +30,37 @@ internal sealed class RoutineScheduler
         }
         var routine = new Routine(owner, body);
         _running.Add(routine);
+        routine.Listed = true;
         Step(routine);
         return routine;
+    }
+
+    /// <summary>Starts <paramref name="body"/> on <paramref name="reuse"/> when that handle can be taken again; otherwise on a new handle.</summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse)
+    {
+        if (reuse is null || (reuse.Owner is not null && reuse.Owner != owner) || reuse.IsRunning || reuse.Stepping || IsAwaited(reuse)
+            || owner.Destroyed || !owner.GameObject.ActiveInHierarchy)
+            return Start(owner, body);
+        // A new routine goes to the end of the list, so the handle leaves its old place.
+        if (reuse.Listed) _running[_running.IndexOf(reuse)] = Vacated;
+        reuse.Owner = owner;
+        reuse.Body = body;
+        reuse.Kind = Routine.WaitKind.Frame;
+        reuse.Remaining = 0;
+        reuse.SteppedFrame = 0;
+        reuse.SteppedInEndPass = false;
+        _running.Add(reuse);
+        reuse.Listed = true;
+        Step(reuse);
+        return reuse;
+    }
+
+    // A routine waiting on a handle must see that run end, not the next one on the same handle.
+    private bool IsAwaited(Routine routine)
+    {
+        foreach (var r in _running)
+            if (r.Awaited == routine && r.Body is not null) return true;
+        return false;
     }
 
     public void StopAll(Component owner)
@@ -88,7 +119,21 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public void Compact() => _running.RemoveAll(IsDone);
+    public void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Body is null)
+            {
+                r.Listed = false;
+                continue;
+            }
+            _running[kept++] = r;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
 
     /// <summary>
     /// A routine waiting on one that just ended goes on at once, in the same pass, so a chain of
@@ -111,6 +156,7 @@ internal sealed class RoutineScheduler
         r.SteppedInEndPass = endPass;
         var body = r.Body!;
         bool more;
+        r.Stepping = true;
         try
         {
             more = body.MoveNext();
@@ -119,6 +165,10 @@ internal sealed class RoutineScheduler
         {
             r.Stop();
             throw;
+        }
+        finally
+        {
+            r.Stepping = false;
         }
         if (r.Body is null) return; // stopped itself
         if (!more)

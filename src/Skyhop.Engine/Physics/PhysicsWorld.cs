@@ -24,10 +24,12 @@ public sealed class PhysicsWorld
 
     // Kept in creation order of the objects, which is the order contacts are reported in.
     private readonly ActiveList<Collider2D> _active = new(ByObjectCreation);
-    private readonly List<Collider2D> _ended = new();
-    private HashSet<long> _previous = new(PairKeyComparer.Instance);
-    private HashSet<long> _current = new(PairKeyComparer.Instance);
-    private readonly List<(int A, int B)> _began = new();
+    // Sized for a busy frame (the magnet field over a whole pattern) from the start, so the first
+    // such frame in play does not grow them.
+    private readonly List<Collider2D> _ended = new(64);
+    private HashSet<long> _previous = new(256, PairKeyComparer.Instance);
+    private HashSet<long> _current = new(256, PairKeyComparer.Instance);
+    private readonly List<(int A, int B)> _began = new(64);
     private int _nextId = 1;
 
     // One pass's snapshot of the active colliders and their world shapes, by index in creation order.

@@ -33,4 +33,10 @@ public interface IRenderBackend
 
     /// <summary>The last shown frame as pixels (for screenshots), or null where the back end cannot read it back.</summary>
     PixelImage? CaptureFrame();
+
+    /// <summary>
+    /// Draws <paramref name="frame"/> (in its own pixels, <paramref name="width"/> × <paramref name="height"/>)
+    /// off screen and reads it back; null where the back end cannot (a headless run keeps only commands).
+    /// </summary>
+    PixelImage? RenderOffscreen(DrawList frame, int width, int height, Color background) => null;
 }

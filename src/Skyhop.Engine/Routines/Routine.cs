@@ -21,6 +21,9 @@ public sealed class Routine
     internal Routine? Awaited;
     internal long SteppedFrame;
     internal bool SteppedInEndPass;
+    // In the scheduler's list (until the compaction after it ended), and inside its body's step.
+    internal bool Listed;
+    internal bool Stepping;
 
     internal Routine(Component? owner, IEnumerator? body)
     {
@@ -30,6 +33,9 @@ public sealed class Routine
 
     /// <summary>A handle for a routine that never ran.</summary>
     internal static Routine Finished() => new(null, null);
+
+    /// <summary>A handle made ahead, for the first <c>StartCoroutine(body, reuse)</c>, so even the first start allocates nothing.</summary>
+    public static Routine Unstarted() => new(null, null);
 
     public bool IsRunning => Body is not null;
 

@@ -177,6 +177,7 @@ public static class BidiOrder
     private static Kind Classify(int cp)
     {
         if (ScriptRules.IsDigit(cp)) return Kind.Number;
+        if (cp is 0x060C or 0x066B or 0x066C) return Kind.NumberSeparator; // Arabic comma and number marks
         if (ScriptRules.IsRightToLeft(cp)) return Kind.R;
         if (ScriptRules.IsMark(cp)) return Kind.Mark;
         if (ScriptRules.IsLeftToRight(cp)) return Kind.L;

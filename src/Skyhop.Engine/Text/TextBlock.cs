@@ -9,7 +9,8 @@ namespace Skyhop.Engine.Text;
 /// </summary>
 public sealed class TextBlock
 {
-    public readonly List<PlacedGlyph> Glyphs = new();
+    // Room for a short text from the start, so a pooled text's first showing in play allocates nothing.
+    public readonly List<PlacedGlyph> Glyphs = new(8);
     /// <summary>Width of the widest line and height of all lines.</summary>
     public Vector2 Size { get; internal set; }
     public int LineCount { get; internal set; }
@@ -21,12 +22,12 @@ public sealed class TextBlock
     /// <summary>A line was broken inside a word because no break fitted.</summary>
     public bool BrokeWord { get; internal set; }
 
-    internal readonly List<int> Logical = new();
-    internal readonly List<int> Shaped = new();
-    internal readonly List<byte> Levels = new();
-    internal readonly List<int> Line = new();
-    internal readonly List<byte> LineLevels = new();
-    internal readonly List<(int First, int Count, float Width)> Lines = new();
+    internal readonly List<int> Logical = new(8);
+    internal readonly List<int> Shaped = new(8);
+    internal readonly List<byte> Levels = new(8);
+    internal readonly List<int> Line = new(8);
+    internal readonly List<byte> LineLevels = new(8);
+    internal readonly List<(int First, int Count, float Width)> Lines = new(2);
 
     internal void Reset(float fontSize, float lineHeight)
     {

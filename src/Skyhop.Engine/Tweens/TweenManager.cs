@@ -17,7 +17,8 @@ namespace Skyhop.Engine.Tweens;
 public sealed class TweenManager
 {
     private readonly GameEngine _engine;
-    private readonly List<Tween> _active = new();
+    // Room for a busy scene from the start, so starting tweens does not grow it in play.
+    private readonly List<Tween> _active = new(128);
     private readonly Stack<Tween> _free = new();
     private int _alive;
     private bool _updating;

@@ -108,8 +108,10 @@ public sealed class UiRoot : Component
     private UiLayer? TopModal()
     {
         UiLayer? top = null;
-        foreach (var layer in Engine.UiLayers)
+        var layers = Engine.UiLayers;
+        for (int i = 0; i < layers.Count; i++) // by index: an enumerator over the interface would allocate every frame
         {
+            var layer = layers[i];
             if (!layer.Modal || (top is not null && layer.Level <= top.Level) || !layer.Showing) continue;
             if (RootOf(layer) == this) top = layer;
         }

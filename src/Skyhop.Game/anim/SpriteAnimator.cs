@@ -44,9 +44,13 @@ public sealed partial class SpriteAnimator : Component
 
     private Transform? __transform;
     private readonly RetimedWaitForSeconds _frameWait = new();
-    private SpriteRendererTarget? _rendererTarget;
     // Tells a frame routine whether a newer one took over while its end callbacks ran.
     private int _playId;
+    private readonly List<FramePlayer> _players = new(2);
+
+    // The first player and its handle are made with the animator, so the first show of a pooled
+    // copy costs nothing in play either.
+    public SpriteAnimator() => _players.Add(new FramePlayer(this) { Handle = Routine.Unstarted() });
 
     /// <summary>The frame routine most recently started.</summary>
     public Routine? animFrame { get; private set; }
@@ -140,8 +144,7 @@ public sealed partial class SpriteAnimator : Component
             return;
         }
         if (spriteRenderer is null) return;
-        if (_rendererTarget is null || _rendererTarget.Renderer != spriteRenderer) _rendererTarget = new SpriteRendererTarget(spriteRenderer);
-        _rendererTarget.SetSprite(sprite);
+        spriteRenderer.Sprite = sprite;
         _EveryFrameEngineEvent?.Invoke();
     }
 
@@ -218,36 +221,80 @@ public sealed partial class SpriteAnimator : Component
     private void StartFrames()
     {
         int id = ++_playId;
-        animFrame = StartCoroutine(Frames(id));
+        var player = IdlePlayer();
+        player.Begin(id);
+        animFrame = player.Handle = StartCoroutine(player, player.Handle);
     }
 
-    private IEnumerator Frames(int id)
+    // An end callback may start another animation from inside the running frame routine, so a
+    // second player takes over while the first finishes its step; more are made only if needed.
+    private FramePlayer IdlePlayer()
     {
-        while (true)
+        foreach (var p in _players)
+            if (p.IsIdle) return p;
+        var made = new FramePlayer(this);
+        _players.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// The frame routine: one frame shown per step, then a wait of one frame duration. Kept and
+    /// started again for every animation, so showing an effect allocates nothing.
+    /// </summary>
+    private sealed class FramePlayer : IEnumerator
+    {
+        private readonly SpriteAnimator _animator;
+        private int _id;
+        private bool _stepping;
+
+        public FramePlayer(SpriteAnimator animator) => _animator = animator;
+
+        public Routine? Handle;
+        public object? Current { get; private set; }
+        public bool IsIdle => !_stepping && Handle is not { IsRunning: true };
+
+        public void Begin(int id)
         {
-            if (currentFrame > maxFrame)
-            {
-                _animEndEvent?.Invoke();
-                _AnimAndEngineEvent?.Invoke();
-                // An end callback that chose another animation owns the animator now.
-                if (id != _playId) yield break;
-                if (!loop)
-                {
-                    stopAnim();
-                    currentFrame = maxFrame;
-                    if (deactiveOnAnimEnd) GameObject.SetActive(false);
-                    if (!string.IsNullOrEmpty(nextAnimKey)) SetAnim(nextAnimKey);
-                    yield break;
-                }
-                currentFrame = 0;
-            }
-            setSprite(currentFrame);
-            if (id != _playId || !GameObject.ActiveInHierarchy) yield break;
-            currentFrame++;
-            // Read now, so a speed change applies from the next frame on.
-            _frameWait.Seconds = frameRate;
-            yield return _frameWait;
+            _id = id;
+            Current = null;
         }
+
+        public bool MoveNext()
+        {
+            _stepping = true;
+            try { return Step(); }
+            finally { _stepping = false; }
+        }
+
+        private bool Step()
+        {
+            var a = _animator;
+            if (a.currentFrame > a.maxFrame)
+            {
+                a._animEndEvent?.Invoke();
+                a._AnimAndEngineEvent?.Invoke();
+                // An end callback that chose another animation owns the animator now.
+                if (_id != a._playId) return false;
+                if (!a.loop)
+                {
+                    a.stopAnim();
+                    a.currentFrame = a.maxFrame;
+                    if (a.deactiveOnAnimEnd) a.GameObject.SetActive(false);
+                    if (!string.IsNullOrEmpty(a.nextAnimKey)) a.SetAnim(a.nextAnimKey);
+                    return false;
+                }
+                a.currentFrame = 0;
+            }
+            a.setSprite(a.currentFrame);
+            if (_id != a._playId || !a.GameObject.ActiveInHierarchy) return false;
+            a.currentFrame++;
+            // Read now, so a speed change applies from the next frame on.
+            a._frameWait.Seconds = a.frameRate;
+            Current = a._frameWait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // Enumeration names are built once per member, so state changes by enum allocate nothing.

@@ -34,13 +34,17 @@ public sealed class EffectFrames
 
     private static PaintedStrip[]? Painted;
 
+    /// <summary>Paints the pixels once a process; any thread may do it ahead of the first engine.</summary>
+    public static void PaintPixels() => Painted ??= new[]
+    {
+        EffectPainter.PaintJump(), EffectPainter.PaintLanding(), EffectPainter.PaintCharging(), EffectPainter.PaintHit(),
+        EffectPainter.PaintNitro(), EffectPainter.PaintFirework(), EffectPainter.PaintPad(),
+    };
+
     public static EffectFrames Paint(GameEngine engine)
     {
-        var strips = Painted ??= new[]
-        {
-            EffectPainter.PaintJump(), EffectPainter.PaintLanding(), EffectPainter.PaintCharging(), EffectPainter.PaintHit(),
-            EffectPainter.PaintNitro(), EffectPainter.PaintFirework(), EffectPainter.PaintPad(),
-        };
+        PaintPixels();
+        var strips = Painted!;
         return new EffectFrames
         {
             Jump = Upload(engine, strips[0]),

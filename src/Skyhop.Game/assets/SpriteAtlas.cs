@@ -34,18 +34,24 @@ public sealed class SpriteAtlas
         var atlas = new SpriteAtlas(into ?? new SpriteLibrary());
         // The sheets are embedded and never change, so they are parsed once a process; each
         // engine uploads its own textures.
-        Parsed ??= ParseEmbeddedSheets();
-        Backdrops ??= BackdropPainter.Paint();
-        foreach (var sheet in Parsed)
+        PrepareSheets();
+        foreach (var sheet in Parsed!)
             atlas.AddSheet(engine, sheet.File, sheet.Frames);
-        atlas.AddSheet(engine, "backdrops", Backdrops);
+        atlas.AddSheet(engine, "backdrops", Backdrops!);
         return atlas;
     }
 
     private static List<SpriteSheet>? Parsed;
     private static List<SheetFrame>? Backdrops;
 
-    /// <summary>Every sheet embedded under sprites/, in name order.</summary>
+    /// <summary>Parses the sheets and paints the backdrops once a process, ahead of the first engine if called early.</summary>
+    public static void PrepareSheets()
+    {
+        Parsed ??= ParseEmbeddedSheets();
+        Backdrops ??= BackdropPainter.Paint();
+    }
+
+    /// <summary>Every sheet embedded under sprites/, in name order; the sheets are parsed side by side.</summary>
     public static List<SpriteSheet> ParseEmbeddedSheets()
     {
         var assembly = typeof(SpriteAtlas).Assembly;
@@ -53,9 +59,18 @@ public sealed class SpriteAtlas
         foreach (string n in assembly.GetManifestResourceNames())
             if (n.StartsWith(SheetFolder, StringComparison.Ordinal) && n.EndsWith(".txt", StringComparison.Ordinal)) names.Add(n);
         names.Sort(StringComparer.Ordinal);
-        var sheets = new List<SpriteSheet>(names.Count);
-        foreach (string n in names) sheets.Add(SpriteSheetParser.Parse(n, ReadText(assembly, n)));
-        return sheets;
+        var sheets = new SpriteSheet[names.Count];
+        // Each sheet stands alone (its palettes and derives are its own), so they parse independently.
+        try
+        {
+            Parallel.For(0, names.Count, i => sheets[i] = SpriteSheetParser.Parse(names[i], ReadText(assembly, names[i])));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // The first bad sheet's own error, naming its file and line, as a parse one by one gives.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        return new List<SpriteSheet>(sheets);
     }
 
     internal static string ReadText(Assembly assembly, string resource)

@@ -26,5 +26,11 @@ public static class EnumParser
         return false;
     }
 
-    public static int enumCount<T>() where T : struct, Enum => Enum.GetValues<T>().Length;
+    /// <summary>How many members <typeparamref name="T"/> has; counted once, since every gold change asks.</summary>
+    public static int enumCount<T>() where T : struct, Enum => Members<T>.Count;
+
+    private static class Members<T> where T : struct, Enum
+    {
+        public static readonly int Count = Enum.GetValues<T>().Length;
+    }
 }

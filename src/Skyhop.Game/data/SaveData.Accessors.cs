@@ -6,33 +6,39 @@ using System.Text.Json.Nodes;
 namespace Skyhop.Game.Data;
 
 // Typed reads and writes of the document. Every value is stored as text; a read of a missing
-// node gives the type's empty value, and a read of text that does not parse gives it too.
+// node gives the type's empty value, and a read of text that does not parse gives it too. A value
+// lives in a cell that later writes change in place, so writing a value again allocates nothing;
+// the document's own text is made only when it is written out.
 public sealed partial class SaveData
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     // Reads -----------------------------------------------------------------------------------
 
-    public static int getInt(string category, string key) => ToInt(TextOf(Node(category, key)));
-    public static int getInt(string category, string category2, string key) => ToInt(TextOf(Node(category, category2, key)));
-    public static int getInt(string category, string[] keys) => ToInt(TextOf(Node(category, Join(keys))));
+    public static int getInt(string category, string key) => IntOf(Node(category, key));
+    public static int getInt(string category, string category2, string key) => IntOf(Node(category, category2, key));
+    public static int getInt(string category, string[] keys) => IntOf(Node(category, Join(keys)));
 
-    public static int getInt_nullcheck(string category, string key, int nullValue) =>
-        TextOf(Node(category, key)) is { } t ? ToInt(t) : nullValue;
-    public static int getInt_nullcheck(string category, string category2, string key, int nullValue) =>
-        TextOf(Node(category, category2, key)) is { } t ? ToInt(t) : nullValue;
+    public static int getInt_nullcheck(string category, string key, int nullValue) => IntOf(Node(category, key), nullValue);
+    public static int getInt_nullcheck(string category, string category2, string key, int nullValue) => IntOf(Node(category, category2, key), nullValue);
 
-    public static long getLong(string category, string key) => ToLong(TextOf(Node(category, key)));
-    public static long getLong(string category, string category2, string key) => ToLong(TextOf(Node(category, category2, key)));
+    public static long getLong(string category, string key) => LongOf(Node(category, key));
+    public static long getLong(string category, string category2, string key) => LongOf(Node(category, category2, key));
 
-    public static float getFloat(string category, string key) => ToFloat(TextOf(Node(category, key)));
-    public static float getFloat(string category, string category2, string key) => ToFloat(TextOf(Node(category, category2, key)));
+    public static float getFloat(string category, string key) => FloatOf(Node(category, key));
+    public static float getFloat(string category, string category2, string key) => FloatOf(Node(category, category2, key));
 
-    public static double getDouble(string category, string key) =>
-        double.TryParse(TextOf(Node(category, key)), NumberStyles.Float, Invariant, out var v) ? v : 0;
+    public static double getDouble(string category, string key)
+    {
+        var node = Node(category, key);
+        if (SaveCell.Of(node) is not { } cell)
+            return double.TryParse(TextOf(node), NumberStyles.Float, Invariant, out var d) ? d : 0;
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars];
+        return double.TryParse(cell.Span(scratch), NumberStyles.Float, Invariant, out var v) ? v : 0;
+    }
 
-    public static bool getBool(string category, string key) => ToBool(TextOf(Node(category, key)));
-    public static bool getBool(string category, string category2, string key) => ToBool(TextOf(Node(category, category2, key)));
+    public static bool getBool(string category, string key) => BoolOf(Node(category, key));
+    public static bool getBool(string category, string category2, string key) => BoolOf(Node(category, category2, key));
 
     public static string getString(string category, string key) => TextOf(Node(category, key)) ?? "";
     public static string getString(string category, string category2, string key) => TextOf(Node(category, category2, key)) ?? "";
@@ -41,7 +47,7 @@ public sealed partial class SaveData
     public static Vector3 getVector3(string category, string[] keys)
     {
         if (Node(category, Join(keys)) is not JsonObject v) return Vector3.Zero;
-        return new Vector3(ToFloat(TextOf(v["x"])), ToFloat(TextOf(v["y"])), ToFloat(TextOf(v["z"])));
+        return new Vector3(FloatOf(v["x"]), FloatOf(v["y"]), FloatOf(v["z"]));
     }
 
     /// <summary>The list at [category][key]; a missing list is created empty and stored.</summary>
@@ -59,31 +65,31 @@ public sealed partial class SaveData
 
     // Writes ----------------------------------------------------------------------------------
 
-    public static void setInt(string category, string key, int value) => Put(category, key, value.ToString(Invariant));
-    public static void setInt(string category, string category2, string key, int value) => Put(category, category2, key, value.ToString(Invariant));
-    public static void setInt(int value, string category, string[] keys) => Put(category, Join(keys), value.ToString(Invariant));
+    public static void setInt(string category, string key, int value) => Cell(category, key).SetInteger(value);
+    public static void setInt(string category, string category2, string key, int value) => Cell(category, category2, key).SetInteger(value);
+    public static void setInt(int value, string category, string[] keys) => Cell(category, Join(keys)).SetInteger(value);
 
-    public static void setLong(string category, string key, long value) => Put(category, key, value.ToString(Invariant));
-    public static void setLong(string category, string category2, string key, long value) => Put(category, category2, key, value.ToString(Invariant));
+    public static void setLong(string category, string key, long value) => Cell(category, key).SetInteger(value);
+    public static void setLong(string category, string category2, string key, long value) => Cell(category, category2, key).SetInteger(value);
 
-    public static void setFloat(string category, string key, float value) => Put(category, key, value.ToString(Invariant));
-    public static void setFloat(string category, string category2, string key, float value) => Put(category, category2, key, value.ToString(Invariant));
+    public static void setFloat(string category, string key, float value) => Cell(category, key).SetSingle(value);
+    public static void setFloat(string category, string category2, string key, float value) => Cell(category, category2, key).SetSingle(value);
 
-    public static void setDouble(string category, string key, double value) => Put(category, key, value.ToString(Invariant));
+    public static void setDouble(string category, string key, double value) => Cell(category, key).SetDouble(value);
 
-    public static void setBool(string category, string key, bool value) => Put(category, key, value ? "True" : "False");
-    public static void setBool(string category, string category2, string key, bool value) => Put(category, category2, key, value ? "True" : "False");
+    public static void setBool(string category, string key, bool value) => Cell(category, key).SetText(value ? "True" : "False");
+    public static void setBool(string category, string category2, string key, bool value) => Cell(category, category2, key).SetText(value ? "True" : "False");
 
-    public static void setString(string category, string key, string? value) => Put(category, key, value ?? "");
-    public static void setString(string category, string category2, string key, string? value) => Put(category, category2, key, value ?? "");
-    public static void setString(string? value, string category, string[] keys) => Put(category, Join(keys), value ?? "");
+    public static void setString(string category, string key, string? value) => Cell(category, key).SetText(value ?? "");
+    public static void setString(string category, string category2, string key, string? value) => Cell(category, category2, key).SetText(value ?? "");
+    public static void setString(string? value, string category, string[] keys) => Cell(category, Join(keys)).SetText(value ?? "");
 
     /// <summary>Stores the object's text form.</summary>
     public static void setData(string category, string key, object? value) =>
-        Put(category, key, Convert.ToString(value, Invariant) ?? "");
+        Cell(category, key).SetText(Convert.ToString(value, Invariant) ?? "");
 
     public static void setVector3(Vector3 val, string category, string[] keys) =>
-        Object(data, category)[Join(keys)] = new JsonObject
+        Object(Document, category)[Join(keys)] = new JsonObject
         {
             ["x"] = val.X.ToString(Invariant),
             ["y"] = val.Y.ToString(Invariant),
@@ -94,7 +100,7 @@ public sealed partial class SaveData
     {
         var array = new JsonArray();
         foreach (var item in list) array.Add(item ?? "");
-        Object(data, category)[key] = array;
+        Object(Document, category)[key] = array;
     }
 
     public static void addArray(string category, string key, string? value)
@@ -119,15 +125,60 @@ public sealed partial class SaveData
 
     // Walking the document ---------------------------------------------------------------------
 
-    private static JsonNode? Node(string category, string key) => (data[category] as JsonObject)?[key];
+    // The document whose texts have been put into cells. A document that arrives by loading, by a
+    // restore or by assignment is adopted once, at its first use here.
+    private static JsonObject? _adopted;
+
+    private static JsonObject Document
+    {
+        get
+        {
+            var doc = data;
+            if (!ReferenceEquals(doc, _adopted))
+            {
+                Adopt(doc);
+                _adopted = doc;
+            }
+            return doc;
+        }
+    }
+
+    /// <summary>Turns every text value of the object and the objects below it into a cell holding the same text.</summary>
+    private static void Adopt(JsonObject parent)
+    {
+        List<(string Key, string Text)>? texts = null;
+        foreach (var (key, node) in parent)
+        {
+            if (node is JsonObject child) Adopt(child);
+            else if (node is JsonValue value && SaveCell.Of(value) is null && value.GetValueKind() == JsonValueKind.String)
+                (texts ??= new()).Add((key, value.GetValue<string>()));
+        }
+        if (texts is null) return;
+        foreach (var (key, text) in texts)
+        {
+            var cell = new SaveCell();
+            cell.SetText(text);
+            parent[key] = SaveCell.Node(cell);
+        }
+    }
+
+    private static JsonNode? Node(string category, string key) => (Document[category] as JsonObject)?[key];
 
     private static JsonNode? Node(string category, string category2, string key) =>
-        ((data[category] as JsonObject)?[category2] as JsonObject)?[key];
+        ((Document[category] as JsonObject)?[category2] as JsonObject)?[key];
 
-    private static void Put(string category, string key, string text) => Object(data, category)[key] = text;
+    private static SaveCell Cell(string category, string key) => Cell(Object(Document, category), key);
 
-    private static void Put(string category, string category2, string key, string text) =>
-        Object(Object(data, category), category2)[key] = text;
+    private static SaveCell Cell(string category, string category2, string key) => Cell(Object(Object(Document, category), category2), key);
+
+    /// <summary>The cell at <paramref name="key"/>; a missing value, or a node of another kind, is replaced by a new cell.</summary>
+    private static SaveCell Cell(JsonObject parent, string key)
+    {
+        if (SaveCell.Of(parent[key]) is { } found) return found;
+        var created = new SaveCell();
+        parent[key] = SaveCell.Node(created);
+        return created;
+    }
 
     /// <summary>The object member <paramref name="name"/> of <paramref name="parent"/>, created (or replacing a non-object) when needed.</summary>
     private static JsonObject Object(JsonObject parent, string name)
@@ -143,9 +194,50 @@ public sealed partial class SaveData
     /// <summary>The text of a value node; null when there is no value there.</summary>
     internal static string? TextOf(JsonNode? node)
     {
+        if (SaveCell.Of(node) is { } cell) return cell.Text;
         if (node is not JsonValue value) return null;
         if (value.TryGetValue<string>(out var s)) return s;
         return value.GetValueKind() is JsonValueKind.Null ? null : value.ToJsonString();
+    }
+
+    private static int IntOf(JsonNode? node, int nullValue = 0)
+    {
+        if (SaveCell.Of(node) is not { } cell) return TextOf(node) is { } t ? ToInt(t) : nullValue;
+        if (cell.IsInteger) return cell.Integer is >= int.MinValue and <= int.MaxValue ? (int)cell.Integer : 0;
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars];
+        return int.TryParse(cell.Span(scratch), NumberStyles.Integer, Invariant, out var v) ? v : 0;
+    }
+
+    private static long LongOf(JsonNode? node)
+    {
+        if (SaveCell.Of(node) is not { } cell) return ToLong(TextOf(node));
+        if (cell.IsInteger) return cell.Integer;
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars];
+        return long.TryParse(cell.Span(scratch), NumberStyles.Integer, Invariant, out var v) ? v : 0;
+    }
+
+    private static float FloatOf(JsonNode? node)
+    {
+        if (SaveCell.Of(node) is not { } cell) return ToFloat(TextOf(node));
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars];
+        return float.TryParse(cell.Span(scratch), NumberStyles.Float, Invariant, out var v) ? v : 0;
+    }
+
+    private static bool BoolOf(JsonNode? node)
+    {
+        if (SaveCell.Of(node) is not { } cell) return ToBool(TextOf(node));
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars];
+        return bool.TryParse(cell.Span(scratch), out var v) && v;
+    }
+
+    /// <summary>Whether the value node holds exactly the decimal text of <paramref name="expected"/>; no text is made for it.</summary>
+    private static bool HoldsDecimal(JsonNode? node, long expected)
+    {
+        if (SaveCell.Of(node) is not { } cell) return TextOf(node) == expected.ToString(Invariant);
+        if (cell.IsInteger) return cell.Integer == expected;
+        Span<char> scratch = stackalloc char[SaveCell.MaxNumberChars], digits = stackalloc char[SaveCell.MaxNumberChars];
+        expected.TryFormat(digits, out int n, default, Invariant);
+        return cell.Span(scratch).SequenceEqual(digits[..n]);
     }
 
     internal static int ToInt(string? text) => int.TryParse(text, NumberStyles.Integer, Invariant, out var v) ? v : 0;

@@ -15,20 +15,19 @@ public sealed partial class SaveData
     public static void setSecureInt(string category, string key, int value)
     {
         setInt(category, key, value);
-        setString(secureDataName, category, key, (value ^ SecureMask).ToString(CultureInfo.InvariantCulture));
+        setInt(secureDataName, category, key, value ^ SecureMask);
     }
 
     public static void setSecureLong(string category, string key, long value)
     {
         setLong(category, key, value);
-        setString(secureDataName, category, key, Shadow(value).ToString(CultureInfo.InvariantCulture));
+        setLong(secureDataName, category, key, Shadow(value));
     }
 
     public static int getSecureInt(string category, string key)
     {
         int v = getInt(category, key);
-        var shadow = ShadowText(category, key);
-        if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
+        if (ShadowPasses(category, key, v ^ SecureMask)) return v;
         HackDetected();
         setSecureInt(category, key, 0);
         RaiseHackingDetacted();
@@ -38,8 +37,7 @@ public sealed partial class SaveData
     public static long getSecureLong(string category, string key)
     {
         long v = getLong(category, key);
-        var shadow = ShadowText(category, key);
-        if (shadow is null || shadow == Shadow(v).ToString(CultureInfo.InvariantCulture)) return v;
+        if (ShadowPasses(category, key, Shadow(v))) return v;
         HackDetected();
         setSecureLong(category, key, 0);
         RaiseHackingDetacted();
@@ -52,8 +50,8 @@ public sealed partial class SaveData
         get
         {
             int v = getInt(secure_key, memoryHack_key);
-            var shadow = ShadowText(secure_key, memoryHack_key);
-            if (shadow is null || shadow == (v ^ SecureMask).ToString(CultureInfo.InvariantCulture)) return v;
+            if (ShadowPasses(secure_key, memoryHack_key, v ^ SecureMask)) return v;
+            var shadow = ShadowText(secure_key, memoryHack_key) ?? "";
             // The counter's own shadow failed. Reading it again would test it again without end, so
             // it recovers here: the larger of the plain value and the shadow's, plus this incident,
             // so clearing the plain value does not clear the record. A shadow that decodes to more
@@ -79,8 +77,18 @@ public sealed partial class SaveData
     // The mask changes only the low 32 bits of a 64-bit value.
     private static long Shadow(long value) => value ^ (uint)SecureMask;
 
-    private static string? ShadowText(string category, string key) =>
-        TextOf(((data[secureDataName] as JsonObject)?[category] as JsonObject)?[key]);
+    private static JsonNode? ShadowNode(string category, string key) => Node(secureDataName, category, key);
+
+    private static string? ShadowText(string category, string key) => TextOf(ShadowNode(category, key));
+
+    /// <summary>No shadow, or a shadow holding exactly the decimal text of <paramref name="expected"/>; tested on every read without making a text.</summary>
+    private static bool ShadowPasses(string category, string key, long expected)
+    {
+        var node = ShadowNode(category, key);
+        if (SaveCell.Of(node) is not null) return HoldsDecimal(node, expected);
+        var text = TextOf(node);
+        return text is null || text == expected.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static void RaiseHackingDetacted() => _hackingDetacted?.Invoke();
 }

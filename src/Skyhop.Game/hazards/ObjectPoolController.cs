@@ -16,7 +16,8 @@ public sealed class ObjectPoolController : Component
 
     public readonly List<objectInfo> objectInfos = new();
     private readonly Dictionary<Type, Queue<Component>> _deactiveObjects = new();
-    private readonly List<Component> _activateObjects = new();
+    // Room for everything a busy rise hands out at once, so handing out does not grow it in play.
+    private readonly List<Component> _activateObjects = new(256);
 
     /// <summary>Objects handed out and not yet returned, in the order handed out.</summary>
     public IReadOnlyList<Component> activateObjects => _activateObjects;

@@ -12,7 +12,9 @@ namespace Skyhop.Game.Hazards;
 /// the marked lane) or an arrow warning (obstacles in every lane but the marked one). Each warning
 /// releases nitro pick-ups into the lanes that will be hit once its animation reaches its fourth
 /// frame, and the obstacles when it has played out. Lanes held by a running warning are not free,
-/// so two single-lane warnings never mark the same lane.
+/// so two single-lane warnings never mark the same lane. For fairness the two kinds never show at
+/// once (an arrow's boxes would cover the single-lane marks), and an arrow never marks as safe a
+/// lane where an obstacle of an earlier wave is still on its way to the character.
 /// </summary>
 public sealed class ObstructorSpawnControl : Component
 {
@@ -39,6 +41,10 @@ public sealed class ObstructorSpawnControl : Component
     private readonly List<int> _obstructorSpawnOrder = new(LaneCount);
     private bool _canSpawnWarningArrow = true;
     private bool _canSpawnWarningEX = true;
+    private int _warningEXShowing;
+    /// <summary>An obstacle closer than this above the character, or anywhere below it, is still on its way.</summary>
+    private const float PassedMargin = 0.5f;
+    private const float LaneTolerance = 0.05f;
 
     /// <summary>The free lanes, in the order the next warning will draw from after its shuffle.</summary>
     public IReadOnlyList<int> obstructorSpawnOrder => _obstructorSpawnOrder;
@@ -71,6 +77,7 @@ public sealed class ObstructorSpawnControl : Component
         for (int i = 0; i < LaneCount; i++) _obstructorSpawnOrder.Add(i);
         _canSpawnWarningArrow = true;
         _canSpawnWarningEX = true;
+        _warningEXShowing = 0;
     }
 
     /// <summary>One wave: an arrow warning one time in eight when one may start, otherwise one or two single-lane warnings.</summary>
@@ -89,9 +96,37 @@ public sealed class ObstructorSpawnControl : Component
             if (CanShowWarningEX) StartCoroutine(SpawnWarningEX());
     }
 
+    /// <summary>One arrow warning, unless another warning is showing or no free lane is safe to mark.</summary>
     public void ShowWarningArrow()
     {
-        if (_obstructorSpawnOrder.Count > 0) StartCoroutine(SpawnWarningArrow());
+        if (_canSpawnWarningArrow && SafeLaneIndex() >= 0) StartCoroutine(SpawnWarningArrow());
+    }
+
+    /// <summary>
+    /// The position in the free-lane list of the first lane with no obstacle on its way to the
+    /// character; -1 when there is none.
+    /// </summary>
+    private int SafeLaneIndex()
+    {
+        for (int i = 0; i < _obstructorSpawnOrder.Count; i++)
+            if (!ObstacleInFlight(_obstructorSpawnOrder[i])) return i;
+        return -1;
+    }
+
+    private static bool ObstacleInFlight(int lane)
+    {
+        var pool = ObjectPoolController.instance;
+        var character = CharacterControl.current;
+        if (pool is null || character is null) return false;
+        float top = character.Transform.Position.Y + PassedMargin;
+        var active = pool.activateObjects;
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (active[i] is not Obstructor o || !o.GameObject.ActiveSelf) continue;
+            var p = o.Transform.Position;
+            if (MathF.Abs(p.X - LaneX[lane]) < LaneTolerance && p.Y < top) return true;
+        }
+        return false;
     }
 
     private bool CanShowWarningEX => _obstructorSpawnOrder.Count > 0 && _canSpawnWarningEX;
@@ -114,23 +149,27 @@ public sealed class ObstructorSpawnControl : Component
 
     private IEnumerator SpawnWarningArrow()
     {
-        // Every lane is held by single-lane warnings: there is no safe lane to show, so no arrow.
-        if (_obstructorSpawnOrder.Count == 0) yield break;
+        // Every free lane has an obstacle on its way (or every lane is held): there is no safe
+        // lane to show, so no arrow.
+        if (SafeLaneIndex() < 0) yield break;
 
         var pool = ObjectPoolController.instance!;
         var warning = pool.Activate<WarningArrow>();
         var animator = warning.spriteAnimator;
         var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
         _canSpawnWarningArrow = false;
+        // Single-lane warnings wait until the arrow has played out, so no mark is drawn over another.
+        _canSpawnWarningEX = false;
         SuffleSpawnOrder();
-        int lane = _obstructorSpawnOrder[0];
-        _obstructorSpawnOrder.RemoveAt(0);
+        int index = SafeLaneIndex();
+        int lane = _obstructorSpawnOrder[index];
+        _obstructorSpawnOrder.RemoveAt(index);
         warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
+        warning.MarkLane(lane);
         animator.AnimationSpeed = WarningSpeed(CurrentLevel);
 
         while (animator.currentFrame != NitroFrame)
         {
-            _canSpawnWarningEX = false;
             if (!warning.GameObject.ActiveSelf)
             {
                 // Taken back before it could release anything (a landing): free its lane, show nothing.
@@ -142,7 +181,6 @@ public sealed class ObstructorSpawnControl : Component
             }
             yield return null;
         }
-        _canSpawnWarningEX = true;
         var at = warning.Transform.Position;
         for (int i = 0; i < LaneCount; i++)
             if (i != lane) pool.Activate<NitroItem>(new Vector3(LaneX[i], at.Y - NitroDrop, at.Z));
@@ -153,6 +191,7 @@ public sealed class ObstructorSpawnControl : Component
             if (i != lane) pool.Activate<Obstructor>(new Vector3(LaneX[i], at.Y - ObstructorDrop, at.Z));
 
         _obstructorSpawnOrder.Add(lane);
+        _canSpawnWarningEX = true;
         _canSpawnWarningArrow = true;
         StopCoroutine(speedUpdate);
         yield return null;
@@ -166,6 +205,9 @@ public sealed class ObstructorSpawnControl : Component
         var warning = pool.Activate<WarningEX>();
         var animator = warning.spriteAnimator;
         var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
+        // No arrow until every single-lane warning has played out: its boxes would cover this mark.
+        _warningEXShowing++;
+        _canSpawnWarningArrow = false;
         SuffleSpawnOrder();
         int lane = _obstructorSpawnOrder[0];
         _obstructorSpawnOrder.RemoveAt(0);
@@ -174,25 +216,33 @@ public sealed class ObstructorSpawnControl : Component
 
         while (animator.currentFrame != NitroFrame)
         {
-            _canSpawnWarningArrow = false;
             if (!warning.GameObject.ActiveSelf)
             {
-                _canSpawnWarningArrow = true;
+                WarningEXEnded();
                 _obstructorSpawnOrder.Add(lane);
                 StopCoroutine(speedUpdate);
                 yield break;
             }
             yield return null;
         }
-        _canSpawnWarningArrow = true;
         var at = warning.Transform.Position;
         pool.Activate<NitroItem>(new Vector3(at.X, at.Y - NitroDrop, at.Z));
 
         while (warning.GameObject.ActiveSelf) yield return null;
+        WarningEXEnded();
         at = warning.Transform.Position;
         pool.Activate<Obstructor>(new Vector3(at.X, at.Y - ObstructorDrop, at.Z));
         _obstructorSpawnOrder.Add(lane);
         StopCoroutine(speedUpdate);
+    }
+
+    private void WarningEXEnded()
+    {
+        if (--_warningEXShowing <= 0)
+        {
+            _warningEXShowing = 0;
+            _canSpawnWarningArrow = true;
+        }
     }
 
     /// <summary>Follows level changes while a warning plays, from the next frame on.</summary>

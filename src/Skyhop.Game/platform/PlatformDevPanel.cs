@@ -12,7 +12,7 @@ namespace Skyhop.Game.Platform;
 /// </summary>
 public sealed class PlatformDevPanel : Component
 {
-    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share" };
+    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture" };
 
     public AdSimulator? simulator;
     public UiLabel? presetLabel;
@@ -45,6 +45,7 @@ public sealed class PlatformDevPanel : Component
             case "leaderboard": SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime); return true;
             case "achievements": SocialController.current?.ShowAchievementUI(); return true;
             case "share": ShareControl.current?.Share(); return true;
+            case "capture": ShareControl.current?.ShareFacebook(); return true;
             default: return false;
         }
     }

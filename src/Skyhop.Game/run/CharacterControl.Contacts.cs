@@ -26,6 +26,8 @@ public sealed partial class CharacterControl
     private Vector3 _diePosition;
     private float _dieJumpVelocity;
     private Routine? _evasion;
+    // Made once: each magnet pick-up schedules the switch-off again.
+    private Action? _magneticOff;
 
     private static readonly WaitForSeconds ObstacleStartDelay = new(3f);
     private static readonly WaitForSeconds EvasionTime = new(2f);
@@ -43,7 +45,7 @@ public sealed partial class CharacterControl
             _isMagnetic = value;
             _magnetControl?.SetActive(value);
             CancelInvoke(nameof(MagneticOff));
-            if (value) Invoke(MagneticOff, 5f);
+            if (value) Invoke(_magneticOff ??= MagneticOff, 5f);
         }
     }
 

@@ -75,7 +75,8 @@ public sealed class SwipeController : Component
         int step = 0;
         if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) step = -1;
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) step = 1;
-        if (step == 0 || Engine.Time.TimeScale == 0f) return;
+        // A dialog on screen takes the keys: the run behind it does not steer.
+        if (step == 0 || Engine.Time.TimeScale == 0f || UI.UIPanelControl.panelHasInput) return;
         int target = Math.Clamp(UpdateCurrentLane() + step, 0, lanes.Length - 1);
         lanes[target].MoveCharacter();
     }

@@ -23,12 +23,15 @@ internal sealed class DialogBuilder
 
     private readonly GameEngine _engine;
     private readonly Transform _uiRoot;
+    /// <summary>The pop-up overlay: over every screen whatever its depth, and hit first.</summary>
+    private readonly Transform _layer;
     private readonly FontHandle _font;
 
     public DialogBuilder(GameEngine engine, Transform uiRoot, FontHandle font)
     {
         _engine = engine;
         _uiRoot = uiRoot;
+        _layer = uiRoot.GameObject.GetComponent<UiRoot>() is { } root ? root.Overlay(UiOverlay.PopUps).Transform : uiRoot;
         _font = font;
     }
 
@@ -45,7 +48,7 @@ internal sealed class DialogBuilder
 
     private PopUp BuildPopUp(Sprite?[] currencyIcons)
     {
-        var go = new GameObject(_engine, "PopUp", _uiRoot);
+        var go = new GameObject(_engine, "PopUp", _layer);
         go.AddComponent<UiPanel>().Depth = PopUpDepth;
         var popUp = go.AddComponent<PopUp>();
 
@@ -113,7 +116,7 @@ internal sealed class DialogBuilder
 
     private UIToastMessage BuildToasts()
     {
-        var go = new GameObject(_engine, "UIToastMessage", _uiRoot);
+        var go = new GameObject(_engine, "UIToastMessage", _layer);
         go.AddComponent<UiPanel>().Depth = ToastDepth;
         var toasts = go.AddComponent<UIToastMessage>();
         var slots = new UIToastMessageObject[3];
@@ -139,7 +142,7 @@ internal sealed class DialogBuilder
 
     private Loading BuildLoading()
     {
-        var go = new GameObject(_engine, "Loading", _uiRoot);
+        var go = new GameObject(_engine, "Loading", _layer);
         go.AddComponent<UiPanel>().Depth = LoadingDepth;
         var loading = go.AddComponent<Loading>();
         var back = Child(go, "LoadingBack", _engine.Screen.CanvasWidth / 2f, _engine.Screen.CanvasHeight / 2f, active: false);

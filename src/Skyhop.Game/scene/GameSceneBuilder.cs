@@ -61,10 +61,10 @@ internal static class GameSceneBuilder
         new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
-        if (options.DevMode) kit.Object<DialogSampler>("DialogSampler");
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
-        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1));
+        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
+            camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
         kit.Object<StandInStartControl>("StandInStart");
 
         // The run controller wakes after every other object of the scene; what is built under it

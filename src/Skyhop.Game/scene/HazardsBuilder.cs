@@ -46,7 +46,7 @@ internal sealed class HazardsBuilder
         spawner._warningArrowParent = arrowParent.Transform;
         spawner._obstructorParent = obstructorParent.Transform;
         spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", WarningExFrames, 29, 32, exParent.Transform);
-        spawner._warningArrowTemplate = WarningTemplate<WarningArrow>("WarningArrow", "WN_Arrow_", WarningArrowFrames, 29 * 9, 44, arrowParent.Transform);
+        spawner._warningArrowTemplate = ArrowTemplate(arrowParent.Transform);
         spawner._ObstructorTemplate = ObstructorTemplate(character, camera, risers);
         spawner._nitroItemTemplate = NitroTemplate(character, camera, risers);
         return spawner;
@@ -66,6 +66,44 @@ internal sealed class HazardsBuilder
             warning._spriteAnimator = animator;
             var anim = SceneKit.PlayOnShow(animator, "play", sprites, loop: false, WarningFrameSeconds, warning.Deactive);
             anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
+            return warning;
+        }, parent);
+    }
+
+    /// <summary>
+    /// The arrow art is nine lanes wide, centred on its own lane; shown whole, its outer boxes stand
+    /// half in the view at the screen's edges. Each lane gets the five-lane cut of it that covers
+    /// the view's lanes exactly, pivoted on the lane it marks.
+    /// </summary>
+    private WarningArrow ArrowTemplate(Transform parent)
+    {
+        const int lanePx = 29, lanes = 5, heightPx = 44;
+        var frames = _kit.RequiredFrames("WN_Arrow_", WarningArrowFrames);
+        var cuts = new List<Sprite>[lanes];
+        for (int lane = 0; lane < lanes; lane++)
+        {
+            cuts[lane] = new List<Sprite>(frames.Count);
+            foreach (var f in frames)
+            {
+                var r = f.Rect;
+                var rect = new Rect(r.X + lanePx * (lanes - 1 - lane), r.Y, lanePx * lanes, r.Height);
+                var pivot = new Vector2((lanePx * lane + lanePx * 0.5f) / (lanePx * lanes), f.Pivot.Y);
+                cuts[lane].Add(new Sprite($"{f.Name}_lane{lane}", f.Texture, rect, pivot, f.PixelsPerUnit));
+            }
+        }
+        return Engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(Engine, "WarningArrow", p, active: false);
+            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(lanePx * lanes, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
+            var warning = go.AddComponent<WarningArrow>();
+            warning._spriteAnimator = animator;
+            for (int lane = lanes - 1; lane >= 0; lane--)
+            {
+                // The middle lane's cut plays on showing; the spawner switches to its lane's cut at once.
+                var anim = SceneKit.PlayOnShow(animator, WarningArrow.LaneKey(lane), cuts[lane], loop: false, WarningFrameSeconds, warning.Deactive);
+                anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
+            }
+            animator.defaultAnimKey = WarningArrow.LaneKey(2);
             return warning;
         }, parent);
     }

@@ -17,6 +17,9 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 internal sealed class OverlayBuilder
 {
+    /// <summary>The object layer of the shared picture's logo.</summary>
+    public const int LogoLayer = 30;
+
     public const int BannerDepth = 80, ServiceDepth = 120, ShareDepth = 125, AdDepth = 130;
 
     private static readonly Color Shade = new(0.03f, 0.04f, 0.08f, 0.96f);
@@ -39,7 +42,7 @@ internal sealed class OverlayBuilder
 
     public sealed record Built(AdOverlay Ad, BannerStrip Banner, ServiceScreen? Service, ShareSheet Share, ShareControl ShareControl, PlatformDevPanel? DevPanel);
 
-    public Built Build(PhoneServices phone, BootOptions options, Sprite? sky)
+    public Built Build(PhoneServices phone, BootOptions options, Sprite? sky, Camera course, GameObject[] hud)
     {
         var platform = options.Platform;
         var ad = BuildAd(phone.Ads);
@@ -49,8 +52,33 @@ internal sealed class OverlayBuilder
         var share = new GameObject(_engine, "ShareControl", _uiRoot).AddComponent<ShareControl>();
         share.platform = platform;
         share.sheet = sheet;
+        BuildShotCamera(share, course, hud);
         var dev = options.DevMode ? BuildDevPanel(phone.Ads, options.DevOpen) : null;
         return new Built(ad, banner, service, sheet, share, dev);
+    }
+
+    /// <summary>The camera that takes the shared picture: the course camera's twin, off until a capture, with the logo.</summary>
+    private void BuildShotCamera(ShareControl share, Camera course, GameObject[] hud)
+    {
+        var go = new GameObject(_engine, "MainShotCamera", course.GameObject.Transform.Parent, active: false);
+        var shot = go.AddComponent<Camera>();
+        shot.BackgroundColor = course.BackgroundColor;
+        // The logo lives on a layer of its own that only the shot camera draws.
+        course.CullingMask &= ~(1 << LogoLayer);
+        shot.CullingMask = course.CullingMask | 1 << LogoLayer;
+        shot.Depth = course.Depth;
+        var logo = new GameObject(_engine, "Logo", go.Transform, active: false) { Layer = LogoLayer };
+        logo.Transform.LocalPosition = new Vector3(0, 0.55f, 10);
+        var text = logo.AddComponent<TextMesh>();
+        text.Font = _font;
+        text.Text = "SKYHOP";
+        text.CharacterSize = 0.12f;
+        text.Color = Gold;
+        text.SortingLayer = SortingLayers.UI;
+        share.mainShotCamera = shot;
+        share.BaseCamera = course;
+        share.LogoObject = logo;
+        share.UIObject = hud;
     }
 
     /// <summary>Developer mode's buttons down the left edge: the ad preset, then each service page.</summary>

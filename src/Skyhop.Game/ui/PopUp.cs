@@ -63,16 +63,32 @@ public sealed class PopUp : UIPanelBack
         _showQueuedAfterBackClose = ShowQueuedWhenAllowed;
     }
 
+    // The amounts on show: their text follows the language (1万 2500 in Japanese, 12K 500 in English).
+    private long _shownAmount1, _shownAmount2;
+    private Action? _refreshAmounts;
+
     protected override void Awake()
     {
         current = this;
         popupItemQueue = new Queue<PopUpItem>();
+        _refreshAmounts = RefreshAmounts;
+        Localize.LocalChangeEvent += _refreshAmounts;
     }
 
     protected override void OnDestroy()
     {
         if (current == this) current = null;
+        Localize.LocalChangeEvent -= _refreshAmounts;
     }
+
+    private void RefreshAmounts()
+    {
+        if (CurrencyItem1 is { ActiveSelf: true }) currencyLabel1.text = AmountText(_shownAmount1);
+        if (CurrencyItem2 is { ActiveSelf: true }) currencyLabel2.text = AmountText(_shownAmount2);
+    }
+
+    private static string AmountText(long amount) =>
+        NumberFormat.ToNumString(amount, amount <= 100000 ? NumberFormat.Type.Long : NumberFormat.Type.Dot);
 
     // ---- Entry points ----
 
@@ -198,7 +214,8 @@ public sealed class PopUp : UIPanelBack
         line.SetActive(true);
         int index = (int)type;
         icon.Sprite = index >= 0 && index < currencyImages.Length ? currencyImages[index] : null;
-        label.text = NumberFormat.ToNumString(amount, amount <= 100000 ? NumberFormat.Type.Long : NumberFormat.Type.Dot);
+        if (label == currencyLabel1) _shownAmount1 = amount; else _shownAmount2 = amount;
+        label.text = AmountText(amount);
     }
 
     private void show()

@@ -61,6 +61,7 @@ public class TextFlowTests
         Assert.Equal(new[] { '1', '2', ' ', 0xFEE2, 0xFECC, 0xFEE7 }, Drawn(Lay("نعم 12")));
         // A thousands separator stays inside its number; Latin keeps its own order.
         Assert.Equal(new[] { 'O', 'K', ' ', '5', '0', ',', '0', '0', '0', ' ', 0xFE8F }, Drawn(Lay("ب 50,000 OK")));
+        Assert.Equal(new[] { '1', 0x060C, '5', ' ', 0xFE8F }, Drawn(Lay("ب 1،5")));
         // A code with a number after Latin letters stays one left-to-right piece.
         Assert.Equal(new[] { 'E', '-', '5', ' ', '(', '1', ':', '2', ')', ' ', 0xFE8F }, Drawn(Lay("ب E-5 (1:2)")));
         // Brackets turn to face the right-to-left text.
