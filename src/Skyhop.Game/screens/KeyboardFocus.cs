@@ -43,19 +43,22 @@ public sealed class KeyboardFocus : Component
     protected override void Update()
     {
         var popUp = PopUp.current;
-        bool popUpOpen = popUp is { NowThisPanelShow: true };
+        // A video, the share sheet or a service screen over everything holds the back key: it has the keys too.
+        bool popUpOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
         var group = popUpOpen || _popUpWasOpen ? null : Top;
         var button = group?.Current;
         if (group is not null && button is not null)
         {
             var input = Engine.Input;
-            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab)) group.Move(1);
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up)) group.Move(-1);
+            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab)) group.Move(1);
+            else if (input.GetKeyDown(Key.Left)) group.Move(-1);
+            else if (input.GetKeyDown(Key.Down)) group.Move(group.columns);
+            else if (input.GetKeyDown(Key.Up)) group.Move(-group.columns);
             button = group.Current;
             if (button is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) button.OnClick.Invoke();
         }
         // The press may have closed the screen: mark what has the focus after it.
-        _popUpWasOpen = popUp is { NowThisPanelShow: true };
+        _popUpWasOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
         group = _popUpWasOpen ? null : Top;
         button = group?.Current;
         if (button is null)
