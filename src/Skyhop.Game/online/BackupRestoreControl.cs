@@ -90,7 +90,7 @@ public static class BackupRestoreControl
         if (signedInAccount?.Invoke() is null || GameData.isBan) return;
         if (_lastAutoBackup is { } last && realtimeNow - last < autoBackupInterval) return;
         _lastAutoBackup = realtimeNow;
-        backupData(null, false);
+        Backup(null, isManual: false, quiet: true);
     }
 
     public static string stringNullCheck(string? val) => string.IsNullOrEmpty(val) ? "null" : val;
@@ -98,7 +98,13 @@ public static class BackupRestoreControl
     public static void backupData(Action? completeAction) => backupData(completeAction, false);
 
     /// <summary>Backs the save up; <paramref name="completeAction"/> runs only when the server confirms it.</summary>
-    public static void backupData(Action? completeAction, bool isManual)
+    public static void backupData(Action? completeAction, bool isManual) => Backup(completeAction, isManual, quiet: false);
+
+    /// <summary>
+    /// A quiet backup (the automatic one, which the player did not ask for) reports its failures to
+    /// the log only: the results of a run are not covered by a pop-up because the server is away.
+    /// </summary>
+    private static void Backup(Action? completeAction, bool isManual, bool quiet)
     {
         if (GameData.isBan) return;
         SaveData.SaveActucal();
@@ -110,12 +116,17 @@ public static class BackupRestoreControl
         parm[WebKeys._backUp] = isManual ? WebKeys._manual : WebKeys._auto;
         AddLoginKey();
 
-        WebAccess.POST(backupURL, parm, result =>
+        Action<string> report = quiet ? error => DeviceLog.Log("automatic backup failed: " + error) : PopUp.ServerError;
+        Action<WebResult> answered = result =>
         {
-            if (result.status != WebStatus.success) return;
+            if (result.status != WebStatus.success)
+            {
+                if (quiet) report(result.results);
+                return;
+            }
             if (!TryReadObject(result.results, out var answer))
             {
-                PopUp.ServerError(invalidAnswer);
+                report(invalidAnswer);
                 return;
             }
             var code = Text(answer, WebKeys._resultCode);
@@ -128,10 +139,12 @@ public static class BackupRestoreControl
                 case _invalidLoginKey:
                     break;
                 case var other:
-                    PopUp.ServerError(code == WebKeys._RC0010 ? other : code);
+                    report(code == WebKeys._RC0010 ? other : code);
                     break;
             }
-        }, false);
+        };
+        if (quiet) WebAccess.QuietPOST(backupURL, parm, answered);
+        else WebAccess.POST(backupURL, parm, answered, false);
     }
 
     /// <summary>

@@ -9,7 +9,9 @@ namespace Skyhop.Game.Online;
 /// The game's only client of its own server. One request at a time: later ones wait their turn.
 /// While a request is out the loading indicator covers the screen; an answer, a transport error or
 /// a time-out in real seconds (a paused game does not stop it) ends it, and a failure shows the
-/// server-error pop-up after the caller's callback has run.
+/// server-error pop-up after the caller's callback has run. A quiet request (the automatic backup,
+/// which the player did not ask for) shows neither the indicator nor the pop-up: a run's result is
+/// not interrupted because the server cannot be reached.
 /// </summary>
 public sealed class WebAccess : Component
 {
@@ -31,6 +33,8 @@ public sealed class WebAccess : Component
     public bool nowWebAccess;
     public WebRequest? response;
     public string httpUrl = "";
+    /// <summary>The request in flight is quiet: no indicator, no pop-up.</summary>
+    public bool quiet;
 
     /// <summary>The base address in use: the test server only with both developer switches on.</summary>
     public string http => GameControl.current is { isDevMode: true, isTestServer: true } ? Adress_test : Adress;
@@ -43,28 +47,44 @@ public sealed class WebAccess : Component
     }
 
     public static void GET(string url, Action<WebResult>? callback, bool useIndicator) =>
-        Start(url, null, callback, useIndicator);
+        Start(url, null, callback, useIndicator, false);
 
     /// <summary>A form post of one text field per entry of <paramref name="parm"/>, in its order.</summary>
     public static void POST(string url, Dictionary<string, string> parm, Action<WebResult>? callback, bool useFullLoading) =>
-        Start(url, parm.ToList(), callback, useFullLoading);
+        Start(url, parm.ToList(), callback, useFullLoading, false);
 
-    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator)
+    /// <summary>A post like <see cref="POST"/> whose failure reaches only its callback.</summary>
+    public static void QuietPOST(string url, Dictionary<string, string> parm, Action<WebResult>? callback) =>
+        Start(url, parm.ToList(), callback, false, true);
+
+    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet)
     {
         if (current is null) throw new InvalidOperationException("No WebAccess in the scene: web requests need the game scene.");
-        current.StartCoroutine(current.Request(url, form, callback, indicator));
+        current.StartCoroutine(current.Request(url, form, callback, indicator, quiet));
     }
 
-    public void StartIndicator() => Loading.loadingStart(useFullLoadingImage);
+    public void StartIndicator()
+    {
+        if (!quiet) Loading.loadingStart(useFullLoadingImage);
+    }
 
-    public void StopIndicator() => Loading.loadingStop();
+    public void StopIndicator()
+    {
+        if (!quiet) Loading.loadingStop();
+    }
 
-    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator)
+    private void ReportFailure(string error)
+    {
+        if (!quiet) PopUp.ServerError(error);
+    }
+
+    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool isQuiet)
     {
         while (nowWebAccess) yield return null;
 
         // From here to the end, one frame: no other request can slip in.
         useFullLoadingImage = indicator;
+        quiet = isQuiet;
         WebCallback = callback;
         httpUrl = string.Format("{0}{1}", http, url);
         var request = new WebRequest(httpUrl, form);
@@ -89,7 +109,7 @@ public sealed class WebAccess : Component
         if (request.error is { } error)
         {
             callback?.Invoke(new WebResult(error, WebStatus.fail));
-            PopUp.ServerError(error);
+            ReportFailure(error);
         }
         else
         {
@@ -118,7 +138,7 @@ public sealed class WebAccess : Component
         var callback = WebCallback;
         WebCallback = null;
         callback?.Invoke(new WebResult(TimeoutKey, WebStatus.timeout));
-        PopUp.ServerError(TimeoutKey);
+        ReportFailure(TimeoutKey);
         nowWebAccess = false;
     }
 }
