@@ -90,7 +90,7 @@ public static class BackupRestoreControl
         if (signedInAccount?.Invoke() is null || GameData.isBan) return;
         if (_lastAutoBackup is { } last && realtimeNow - last < autoBackupInterval) return;
         _lastAutoBackup = realtimeNow;
-        Backup(null, isManual: false, quiet: true);
+        backupData(null, false, quiet: true);
     }
 
     public static string stringNullCheck(string? val) => string.IsNullOrEmpty(val) ? "null" : val;
@@ -98,13 +98,10 @@ public static class BackupRestoreControl
     public static void backupData(Action? completeAction) => backupData(completeAction, false);
 
     /// <summary>Backs the save up; <paramref name="completeAction"/> runs only when the server confirms it.</summary>
-    public static void backupData(Action? completeAction, bool isManual) => Backup(completeAction, isManual, quiet: false);
+    public static void backupData(Action? completeAction, bool isManual) => backupData(completeAction, isManual, quiet: false);
 
-    /// <summary>
-    /// A quiet backup (the automatic one, which the player did not ask for) reports its failures to
-    /// the log only: the results of a run are not covered by a pop-up because the server is away.
-    /// </summary>
-    private static void Backup(Action? completeAction, bool isManual, bool quiet)
+    /// <summary>A quiet backup runs behind the results: no indicator, and its failures are only logged.</summary>
+    private static void backupData(Action? completeAction, bool isManual, bool quiet)
     {
         if (GameData.isBan) return;
         SaveData.SaveActucal();
@@ -116,17 +113,17 @@ public static class BackupRestoreControl
         parm[WebKeys._backUp] = isManual ? WebKeys._manual : WebKeys._auto;
         AddLoginKey();
 
-        Action<string> report = quiet ? error => DeviceLog.Log("automatic backup failed: " + error) : PopUp.ServerError;
         Action<WebResult> answered = result =>
         {
             if (result.status != WebStatus.success)
             {
-                if (quiet) report(result.results);
+                if (quiet) DeviceLog.Log("autoBackupFailed");
                 return;
             }
             if (!TryReadObject(result.results, out var answer))
             {
-                report(invalidAnswer);
+                if (quiet) DeviceLog.Log("autoBackupFailed");
+                else PopUp.ServerError(invalidAnswer);
                 return;
             }
             var code = Text(answer, WebKeys._resultCode);
@@ -139,11 +136,12 @@ public static class BackupRestoreControl
                 case _invalidLoginKey:
                     break;
                 case var other:
-                    report(code == WebKeys._RC0010 ? other : code);
+                    if (quiet) DeviceLog.Log("autoBackupFailed");
+                    else PopUp.ServerError(code == WebKeys._RC0010 ? other : code);
                     break;
             }
         };
-        if (quiet) WebAccess.QuietPOST(backupURL, parm, answered);
+        if (quiet) WebAccess.POSTQuiet(backupURL, parm, answered);
         else WebAccess.POST(backupURL, parm, answered, false);
     }
 

@@ -9,9 +9,7 @@ namespace Skyhop.Game.Online;
 /// The game's only client of its own server. One request at a time: later ones wait their turn.
 /// While a request is out the loading indicator covers the screen; an answer, a transport error or
 /// a time-out in real seconds (a paused game does not stop it) ends it, and a failure shows the
-/// server-error pop-up after the caller's callback has run. A quiet request (the automatic backup,
-/// which the player did not ask for) shows neither the indicator nor the pop-up: a run's result is
-/// not interrupted because the server cannot be reached.
+/// server-error pop-up after the caller's callback has run.
 /// </summary>
 public sealed class WebAccess : Component
 {
@@ -30,11 +28,11 @@ public sealed class WebAccess : Component
 
     public Action<WebResult>? WebCallback;
     public bool useFullLoadingImage;
+    /// <summary>The request in flight is a background one: no indicator over the screen, no pop-up when it fails.</summary>
+    public bool quietRequest;
     public bool nowWebAccess;
     public WebRequest? response;
     public string httpUrl = "";
-    /// <summary>The request in flight is quiet: no indicator, no pop-up.</summary>
-    public bool quiet;
 
     /// <summary>The base address in use: the test server only with both developer switches on.</summary>
     public string http => GameControl.current is { isDevMode: true, isTestServer: true } ? Adress_test : Adress;
@@ -47,50 +45,42 @@ public sealed class WebAccess : Component
     }
 
     public static void GET(string url, Action<WebResult>? callback, bool useIndicator) =>
-        Start(url, null, callback, useIndicator, false);
+        Start(url, null, callback, useIndicator);
 
     /// <summary>A form post of one text field per entry of <paramref name="parm"/>, in its order.</summary>
     public static void POST(string url, Dictionary<string, string> parm, Action<WebResult>? callback, bool useFullLoading) =>
-        Start(url, parm.ToList(), callback, useFullLoading, false);
+        Start(url, parm.ToList(), callback, useFullLoading, quiet: false);
 
-    /// <summary>A post like <see cref="POST"/> whose failure reaches only its callback.</summary>
-    public static void QuietPOST(string url, Dictionary<string, string> parm, Action<WebResult>? callback) =>
-        Start(url, parm.ToList(), callback, false, true);
+    /// <summary>
+    /// A form post the player did not ask for (an automatic backup): it neither covers the screen
+    /// nor reports a failure, so it never stands in the way of play.
+    /// </summary>
+    public static void POSTQuiet(string url, Dictionary<string, string> parm, Action<WebResult>? callback) =>
+        Start(url, parm.ToList(), callback, false, quiet: true);
 
-    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet)
+    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet = false)
     {
         if (current is null) throw new InvalidOperationException("No WebAccess in the scene: web requests need the game scene.");
         current.StartCoroutine(current.Request(url, form, callback, indicator, quiet));
     }
 
-    public void StartIndicator()
-    {
-        if (!quiet) Loading.loadingStart(useFullLoadingImage);
-    }
+    public void StartIndicator() => Loading.loadingStart(useFullLoadingImage);
 
-    public void StopIndicator()
-    {
-        if (!quiet) Loading.loadingStop();
-    }
+    public void StopIndicator() => Loading.loadingStop();
 
-    private void ReportFailure(string error)
-    {
-        if (!quiet) PopUp.ServerError(error);
-    }
-
-    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool isQuiet)
+    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet)
     {
         while (nowWebAccess) yield return null;
 
         // From here to the end, one frame: no other request can slip in.
         useFullLoadingImage = indicator;
-        quiet = isQuiet;
+        quietRequest = quiet;
         WebCallback = callback;
         httpUrl = string.Format("{0}{1}", http, url);
         var request = new WebRequest(httpUrl, form);
         request.Send(Engine);
         StartCoroutine(WaitForRequest(request));
-        StartIndicator();
+        if (!quiet) StartIndicator();
         response = request;
         // In flight before the time-out watch starts: its first look runs at once and would
         // otherwise find nothing to watch.
@@ -109,7 +99,7 @@ public sealed class WebAccess : Component
         if (request.error is { } error)
         {
             callback?.Invoke(new WebResult(error, WebStatus.fail));
-            ReportFailure(error);
+            if (!quietRequest) PopUp.ServerError(error);
         }
         else
         {
@@ -138,7 +128,7 @@ public sealed class WebAccess : Component
         var callback = WebCallback;
         WebCallback = null;
         callback?.Invoke(new WebResult(TimeoutKey, WebStatus.timeout));
-        ReportFailure(TimeoutKey);
+        if (!quietRequest) PopUp.ServerError(TimeoutKey);
         nowWebAccess = false;
     }
 }
