@@ -74,6 +74,11 @@ public sealed class RaylibInput
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0 && box.OnCanvas(canvas)) _input.QueueWheel(canvas.X, canvas.Y, wheel);
 
+        if (Raylib_cs.Raylib.IsFileDropped())
+        {
+            foreach (var path in Raylib_cs.Raylib.GetDroppedFiles()) _input.QueueFileDrop(path);
+        }
+
         foreach (var (from, to) in Keys)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);
