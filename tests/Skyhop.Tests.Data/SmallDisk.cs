@@ -57,13 +57,3 @@ public sealed class SmallDisk : IDisposable
         catch (System.ComponentModel.Win32Exception e) { return (-1, e.Message); }
     }
 }
-
-/// <summary>A test that needs a real tmpfs: skipped, with the reason, where it cannot be mounted.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        using var probe = SmallDisk.TryMount("16k", out var reason);
-        if (probe is null) Skip = reason;
-    }
-}
