@@ -58,7 +58,9 @@ internal static class GameSceneBuilder
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
         new NitroBuilder(ui).Build(character);
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
-        new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        var dialogs = new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        new CostumeShopBuilder(ui).Build(dialogs.Panels);
+        new SettingsScreenBuilder(ui).Build(dialogs.Panels, options.Platform);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
