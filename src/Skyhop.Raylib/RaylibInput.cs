@@ -30,6 +30,7 @@ public sealed class RaylibInput
         (KeyboardKey.F12, Key.F12),
         (KeyboardKey.F5, Key.F5),
         (KeyboardKey.F9, Key.F9),
+        (KeyboardKey.Tab, Key.Tab),
     };
 
     private readonly InputState _input;
@@ -73,6 +74,11 @@ public sealed class RaylibInput
 
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0 && box.OnCanvas(canvas)) _input.QueueWheel(canvas.X, canvas.Y, wheel);
+
+        if (Raylib_cs.Raylib.IsFileDropped())
+        {
+            foreach (var path in Raylib_cs.Raylib.GetDroppedFiles()) _input.QueueFileDrop(path);
+        }
 
         foreach (var (from, to) in Keys)
         {

@@ -26,6 +26,8 @@ public static class CommandLine
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead
+          --import-save FILE               put an exported save in place before the game starts
+                                   (refused, the current save kept, when it is not one)
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
@@ -106,6 +108,9 @@ public static class CommandLine
                     break;
                 case "--test-server":
                     o = o with { TestServerAddress = ParseServer(name, Value()) };
+                    break;
+                case "--import-save":
+                    o = o with { ImportSave = Path.GetFullPath(Value()) };
                     break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };

@@ -50,6 +50,15 @@ public sealed class InputState
     /// <summary>Where the wheel last turned, in canvas pixels; the pointer itself does not move (no hover).</summary>
     public Vector2 WheelPosition { get; private set; }
 
+    private readonly List<string> _dropQueue = new();
+    private readonly List<string> _dropped = new();
+
+    /// <summary>A file was dropped on the window (a desktop has files to drop; a phone never does).</summary>
+    public void QueueFileDrop(string path) => _dropQueue.Add(path ?? throw new ArgumentNullException(nameof(path)));
+
+    /// <summary>The files dropped on the window since the last frame, by full path.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
@@ -64,6 +73,9 @@ public sealed class InputState
         WheelDelta = _wheel;
         WheelPosition = _wheelAt;
         _wheel = 0;
+        _dropped.Clear();
+        _dropped.AddRange(_dropQueue);
+        _dropQueue.Clear();
         Array.Clear(_down);
         Array.Clear(_up);
         while (_queue.Count > 0)

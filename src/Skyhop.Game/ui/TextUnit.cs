@@ -39,6 +39,7 @@ public sealed class TextUnit
         achievementComplete, viewAchievements, loading, networkError, timeout, signInRequired,
         signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
         saveWriteFailed, loadNoPermission, loadFailed,
+        saveBackupLoaded, saveImported, saveImportRefused, saveExported,
     }
 #pragma warning restore CS8981
 
