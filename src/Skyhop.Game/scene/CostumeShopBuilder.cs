@@ -63,7 +63,7 @@ internal sealed class CostumeShopBuilder
         shop.GoldAmountLabel = Label(E, gold, "Amount", 18, 0, 32, 170, ScreenColors.Rim, _font);
         shop.GoldAmountLabel.label!.Alignment = TextAnchor.MiddleRight;
 
-        CloseButton(window, 292, TitleY, shop.CloseBtnClicked);
+        var close = CloseButton(window, 292, TitleY, shop.CloseBtnClicked);
 
         // The list: a clipped window over the card; the cells scroll under it.
         var listGo = Child(E, window, "List", -ListWidth / 2, ListTop);
@@ -103,6 +103,16 @@ internal sealed class CostumeShopBuilder
         list.Content = content.Transform;
         list.ContentLength = first + CellPitchY * ((won.Length + 2) / 3 - 1) + CellHeight / 2 + 14;
         shop.list = list;
+
+        // The keyboard walks the cells in reading order; the list follows the focus.
+        var focus = window.AddComponent<FocusGroup>();
+        focus.priority = Depth;
+        focus.firstFocus = 1;
+        var buttons = new List<UiButton> { close };
+        foreach (var cell in shop.nomalCells) buttons.Add(cell.GetComponent<UiButton>()!);
+        foreach (var cell in shop.achievementCells) buttons.Add(cell.GetComponent<UiButton>()!);
+        focus.buttons = buttons.ToArray();
+        shop.focus = focus;
         return shop;
     }
 
@@ -192,10 +202,11 @@ internal sealed class CostumeShopBuilder
         coin.Transform.LocalPosition = new Vector3(-110, 0, 0);
         buy.priceLabel = Label(E, line, "Amount", 30, 0, 40, 260, ScreenColors.Rim, _font);
 
-        var (_, yes) = Widgets.Button(E, window, "BuyBtn", -140, 230, 240, 84, ScreenColors.Go, buy.BuyBtnClicked, _font);
+        var (yesGo, yes) = Widgets.Button(E, window, "BuyBtn", -140, 230, 240, 84, ScreenColors.Go, buy.BuyBtnClicked, _font);
         yes.Say(TextUnit.defaults.buy);
-        var (_, no) = Widgets.Button(E, window, "CancelBtn", 140, 230, 240, 84, ScreenColors.Stop, buy.CancelBtnClicked, _font);
+        var (noGo, no) = Widgets.Button(E, window, "CancelBtn", 140, 230, 240, 84, ScreenColors.Stop, buy.CancelBtnClicked, _font);
         no.Say(TextUnit.defaults.no);
+        Focus(window, yesGo, noGo);
         return buy;
     }
 
@@ -205,7 +216,7 @@ internal sealed class CostumeShopBuilder
         ScreenPanel.Card(E, window, "Card", 0, 0, 600, 560, ScreenColors.Rim, ScreenColors.Plate);
         var trophy = _ui.Sprite("Trophy", window.Transform, _ui.Scene.Art("Shop_Trophy"), 5, pixelScale: 5f);
         trophy.Transform.LocalPosition = new Vector3(0, -180, 0);
-        CloseButton(window, 252, -232, panel.CloseBtnClicked);
+        var close = CloseButton(window, 252, -232, panel.CloseBtnClicked);
         panel.TitleLabel = Label(E, window, "Title", 0, -60, 34, 520, Color.White, _font, boxHeight: 100);
 
         var gauge = Child(E, window, "Gage", 0, 40);
@@ -216,15 +227,26 @@ internal sealed class CostumeShopBuilder
         panel.Gage.Foreground = fill;
         panel.GageLabel = Label(E, window, "GageLabel", 0, 90, 32, 0, ScreenColors.Rim, _font).label;
 
-        var (_, see) = Widgets.Button(E, window, "AchievementBtn", 0, 190, 440, 84, ScreenColors.Menu, panel.AchievementBtnClicked, _font);
+        var (seeGo, see) = Widgets.Button(E, window, "AchievementBtn", 0, 190, 440, 84, ScreenColors.Menu, panel.AchievementBtnClicked, _font);
         see.Say(TextUnit.defaults.viewAchievements);
+        Focus(window, seeGo, close.GameObject);
         return panel;
     }
 
-    private void CloseButton(GameObject window, float x, float y, Action close)
+    private UiButton CloseButton(GameObject window, float x, float y, Action close)
     {
         var (go, caption) = Widgets.Button(E, window, "CloseBtn", x, y, 72, 72, ScreenColors.Stop, close, _font);
         caption.GameObject.SetActive(false);
         _ui.Sprite("X", go.Transform, _ui.Scene.Art("Set_Close"), 7, pixelScale: 3f);
+        return go.GetComponent<UiButton>()!;
+    }
+
+    /// <summary>The keyboard's buttons of a panel over the shop, the first one focused on opening.</summary>
+    public static FocusGroup Focus(GameObject window, params GameObject[] buttons)
+    {
+        var focus = window.AddComponent<FocusGroup>();
+        focus.priority = OverDepth;
+        focus.buttons = StartScreenBuilder.Buttons(buttons);
+        return focus;
     }
 }

@@ -23,11 +23,13 @@ internal sealed class SettingsPages
     private readonly UIPanelControl _backStack;
     private readonly List<SettingsPage> _pages = new();
     private readonly FontHandle _font = GameFonts.Default;
+    private readonly FocusGroup _focus;
     private GameObject? _heading;
     private GameEngine E => _ui.Scene.Engine;
 
-    public SettingsPages(UiKit ui, GameObject settingsWindow, float top, UIPanelControl backStack)
+    public SettingsPages(UiKit ui, GameObject settingsWindow, float top, UIPanelControl backStack, FocusGroup settingsFocus)
     {
+        _focus = settingsFocus;
         _ui = ui;
         _window = settingsWindow;
         _top = top;
@@ -50,15 +52,23 @@ internal sealed class SettingsPages
         x.GameObject.SetActive(false);
         _ui.Sprite("X", close.Transform, _ui.Scene.Art("Set_Close"), 7, pixelScale: 3f);
         page.content = Child(E, window, "Content", 0, 0);
+        // The page's own buttons come first (the filler adds them to page.focus); the close button last.
+        page.focus = CostumeShopBuilder.Focus(window);
         fill(page.content);
+        var pageButtons = new List<UiButton>(page.focus.buttons) { close.GetComponent<UiButton>()! };
+        page.focus.buttons = pageButtons.ToArray();
 
         if (_heading is null)
         {
             _heading = Label(E, _window, "MoreSettings", 0, _top + 10, 30, SettingsScreenBuilder.RowWidth, new Color(1, 1, 1, 0.8f), _font).Say(TextUnit.defaults.moreSettings).GameObject;
         }
         int i = _pages.Count;
-        var (_, label) = Widgets.Button(E, _window, name + "Btn", i % 2 == 0 ? -152 : 152, _top + 80 + (i / 2) * 96, 296, 80, ScreenColors.Menu, page.Show, _font);
+        var (button, label) = Widgets.Button(E, _window, name + "Btn", i % 2 == 0 ? -152 : 152, _top + 80 + (i / 2) * 96, 296, 80, ScreenColors.Menu, page.Show, _font);
         label.Say(caption);
+        // Before the settings' close button, which stays last.
+        var keys = new List<UiButton>(_focus.buttons);
+        keys.Insert(keys.Count - 1, button.GetComponent<UiButton>()!);
+        _focus.buttons = keys.ToArray();
         _pages.Add(page);
         ScreenPanel.AddToBackStack(_backStack, page);
         return page;

@@ -44,42 +44,51 @@ internal sealed class SettingsScreenBuilder
         title.label.Pivot = new Vector2(0.5f, 0.5f);
         title.Say(TextUnit.defaults.setting);
         var (close, _) = IconButton(window, "CloseBtn", 292, CostumeShopBuilder.TitleY, 72, ScreenColors.Stop, "Set_Close", settings.CloseBtnClicked);
+        var focusable = new List<GameObject>();
 
         settings.onImage = _ui.Scene.Art("Set_ToggleOn");
         settings.offImage = _ui.Scene.Art("Set_ToggleOff");
         float y = -380;
         settings.BGMOnOffImage = ToggleRow(window, "MusicRow", y, "Set_Music", TextUnit.defaults.bgm, settings.BGMOnOffBtnClicked);
+        focusable.Add(settings.BGMOnOffImage.GameObject.Transform.Parent!.GameObject);
         y += RowHeight + 16;
         settings.SFXOnOffImage = ToggleRow(window, "SoundRow", y, "Set_Sound", TextUnit.defaults.sfx, settings.SFXOnOffBtnCliked);
+        focusable.Add(settings.SFXOnOffImage.GameObject.Transform.Parent!.GameObject);
         y += RowHeight + 16;
 
         var language = Row(window, "LanguageRow", y, "Set_Globe", TextUnit.defaults.language, settings.LanguageBtnClicked);
+        focusable.Add(language);
         // The language spoken now, in itself: the row's own text follows every change.
-        var now = Label(E, language, "Current", 180, 0, 30, 200, ScreenColors.Rim, _font);
+        var now = Label(E, language, "Current", 146, 0, 30, 200, ScreenColors.Rim, _font, 7);
         now.label!.Alignment = TextAnchor.MiddleRight;
         now.Say(TextUnit.defaults.languageName);
         var arrow = _ui.Sprite("Arrow", language.Transform, _ui.Scene.Art("Set_Arrow"), 7, pixelScale: 3f);
-        arrow.Transform.LocalPosition = new Vector3(268, 0, 0);
+        arrow.Transform.LocalPosition = new Vector3(272, 0, 0);
         y += RowHeight + 16;
 
-        Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked);
+        focusable.Add(Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked));
         y += RowHeight + 16;
         // A review goes to a phone's store; a computer has none to send it to.
         if (platform != DevicePlatform.Desktop)
         {
-            Row(window, "ReviewRow", y, "Set_Star", TextUnit.defaults.goReview, settings.ReviewBtnClicked);
+            focusable.Add(Row(window, "ReviewRow", y, "Set_Star", TextUnit.defaults.goReview, settings.ReviewBtnClicked));
             y += RowHeight + 16;
         }
 
         var follow = Label(E, window, "FollowUs", 0, y + 10, 30, RowWidth, new Color(1, 1, 1, 0.8f), _font);
         follow.Say(TextUnit.defaults.followUs);
         y += 80;
-        IconButton(window, "FacebookBtn", -150, y, 96, new Color(0.23f, 0.35f, 0.6f), "Set_Facebook", settings.FacebookBtnClicked);
-        IconButton(window, "TwitterBtn", 0, y, 96, new Color(0.2f, 0.55f, 0.8f), "Set_Twitter", settings.TwitterBtnClicked);
-        IconButton(window, "InstagramBtn", 150, y, 96, new Color(0.6f, 0.25f, 0.55f), "Set_Instagram", settings.InstagramBtnClicked);
+        focusable.Add(IconButton(window, "FacebookBtn", -150, y, 96, new Color(0.23f, 0.35f, 0.6f), "Set_Facebook", settings.FacebookBtnClicked).Item1);
+        focusable.Add(IconButton(window, "TwitterBtn", 0, y, 96, new Color(0.2f, 0.55f, 0.8f), "Set_Twitter", settings.TwitterBtnClicked).Item1);
+        focusable.Add(IconButton(window, "InstagramBtn", 150, y, 96, new Color(0.6f, 0.25f, 0.55f), "Set_Instagram", settings.InstagramBtnClicked).Item1);
         y += 100;
+        focusable.Add(close);
 
-        var pages = new SettingsPages(_ui, window, y, backStack);
+        // The keyboard goes down the rows, across the networks, then to the close button; pages join before it.
+        var focus = window.AddComponent<FocusGroup>();
+        focus.priority = Depth;
+        focus.buttons = StartScreenBuilder.Buttons(focusable.ToArray());
+        var pages = new SettingsPages(_ui, window, y, backStack, focus);
         ScreenPanel.AddToBackStack(backStack, languages, settings);
         return new Built(settings, languages, pages);
     }
@@ -93,10 +102,11 @@ internal sealed class SettingsScreenBuilder
         var title = Label(E, window, "Title", -20, -462, 38, 400, ScreenColors.Rim, _font);
         title.label!.Alignment = TextAnchor.MiddleLeft;
         title.Say(TextUnit.defaults.language);
-        IconButton(window, "CloseBtn", 268, -462, 72, ScreenColors.Stop, "Set_Close", list.CloseBtnClicked);
+        var (close, _) = IconButton(window, "CloseBtn", 268, -462, 72, ScreenColors.Stop, "Set_Close", list.CloseBtnClicked);
 
         var locals = Enum.GetValues<Local>();
         list.marks = new GameObject?[locals.Length];
+        var buttons = new GameObject[locals.Length + 1];
         for (int i = 0; i < locals.Length; i++)
         {
             var local = locals[i];
@@ -112,7 +122,11 @@ internal sealed class SettingsScreenBuilder
             Box(mark, 288, 104, ScreenColors.Rim, 3);
             mark.SetActive(false);
             list.marks[i] = mark;
+            buttons[i] = button;
         }
+        buttons[locals.Length] = close;
+        // The spoken language has the focus on opening (the list sets it).
+        list.focus = CostumeShopBuilder.Focus(window, buttons);
         return list;
     }
 

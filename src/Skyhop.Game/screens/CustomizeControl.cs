@@ -22,6 +22,12 @@ public sealed class CustomizeControl : UIPanelBack
     public bool eventAdded;
     /// <summary>The scrolling list the cells are in.</summary>
     public UiScrollView? list;
+    /// <summary>The keyboard's buttons: the close button, then every cell in order.</summary>
+    public FocusGroup? focus;
+    /// <summary>Space kept round a cell the keyboard scrolls into view.</summary>
+    public float focusMargin = 12f;
+
+    private int _followedFocus = -1;
 
     private readonly ZoStringBuilder _sb = new();
     private readonly DataBase.DataLongDelegate _setGold;
@@ -82,4 +88,20 @@ public sealed class CustomizeControl : UIPanelBack
     }
 
     public void CloseBtnClicked() => HideUI();
+
+    // A cell reached with the keyboard is scrolled into view once; the finger and the wheel scroll freely.
+    protected override void LateUpdate()
+    {
+        if (!NowThisPanelShow || focus is null || list?.Content is null) return;
+        int focused = focus.focused;
+        if (focused == _followedFocus) return;
+        _followedFocus = focused;
+        if (focus.Current is not { } button || button.Transform.Parent != list.Content) return;
+        var widget = button.GetComponent<UiWidget>();
+        if (widget is null) return;
+        float half = widget.Height / 2 + focusMargin;
+        float y = button.Transform.LocalPosition.Y;
+        if (y - half < list.Offset) list.Offset = y - half;
+        else if (y + half > list.Offset + list.ViewLength) list.Offset = y + half - list.ViewLength;
+    }
 }

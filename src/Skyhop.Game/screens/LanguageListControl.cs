@@ -12,11 +12,14 @@ public sealed class LanguageListControl : UIPanelBack
 {
     /// <summary>The mark beside each language, by <see cref="Local"/>.</summary>
     public GameObject?[] marks = Array.Empty<GameObject?>();
+    /// <summary>The keyboard's buttons: the languages in <see cref="Local"/> order, then the close button.</summary>
+    public FocusGroup? focus;
 
     public void Show()
     {
         ShowUIDrillDown(null);
         SetMarks();
+        if (focus is not null) focus.firstFocus = (int)Localize.currentLocal;
     }
 
     public void Choose(Local local)

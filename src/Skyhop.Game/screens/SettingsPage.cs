@@ -11,6 +11,8 @@ public sealed class SettingsPage : UIPanelBack
 {
     /// <summary>Where the page's rows go: 600 px wide, centred, from 420 px above the middle to 500 below.</summary>
     public GameObject content = null!;
+    /// <summary>The keyboard's buttons of the page: the filler puts the page's own in, the close button follows.</summary>
+    public FocusGroup focus = null!;
 
     public void Show() => ShowUIDrillDown(null);
 
