@@ -2,6 +2,7 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.Scene;
 
@@ -21,7 +22,7 @@ public sealed class StandInStartControl : Component
         if (character is null || main is null || UI.UIPanelControl.panelHasInput) return;
         var input = Engine.Input;
         bool tapped = input.PointerReleased && input.PointerPosition.Y < laneStripTop;
-        bool key = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        bool key = ActionInput.Pressed(input, GameAction.Confirm);
         if (!tapped && !key) return;
 
         if (character.isDie)
