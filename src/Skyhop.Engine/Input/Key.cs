@@ -24,8 +24,10 @@ public enum Key
     F5,
     /// <summary>Developer mode: restore the save.</summary>
     F9,
+    /// <summary>Moves the keyboard focus of a screen.</summary>
+    Tab,
     // The rest are here so a player can bind an action to them.
-    Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     B, C, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     Comma, Period, Slash, Semicolon, Minus, Equal,

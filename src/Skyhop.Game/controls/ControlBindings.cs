@@ -14,8 +14,8 @@ public sealed class ControlBindings
 {
     public const string KeyPrefix = "controls_";
 
-    /// <summary>Kept by the window (full screen) and developer mode; never an action's.</summary>
-    public static readonly Key[] Reserved = { Key.F11, Key.F12, Key.F2, Key.F5, Key.F9, Key.LeftAlt, Key.RightAlt };
+    /// <summary>Kept by the window (full screen), the menus' Tab and developer mode; never an action's.</summary>
+    public static readonly Key[] Reserved = { Key.Tab, Key.F11, Key.F12, Key.F2, Key.F5, Key.F9, Key.LeftAlt, Key.RightAlt };
 
     public static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 

@@ -53,7 +53,7 @@ public sealed class ObjectPoolController : Component
         _deactiveObjects[typeof(T)] = queue;
     }
 
-    /// <summary>Hands out the idle T returned longest ago, or a new copy when none is idle.</summary>
+    /// <summary>Hands out the idle T returned longest ago; when none is idle, one its user hid, else a new copy.</summary>
     public T Activate<T>() where T : Component
     {
         var pooled = Take<T>();
@@ -137,14 +137,34 @@ public sealed class ObjectPoolController : Component
     {
         var queue = QueueOf(typeof(T));
         if (queue.Count > 0) return (T)queue.Dequeue();
+        if (TakeBackHidden<T>(queue) is { } hidden) return hidden;
 
-        // An empty pool grows by exactly one copy, handed out directly; it joins the queue when returned.
+        // Nothing idle or hidden: the pool grows by exactly one copy, handed out directly; it joins the queue when returned.
         var info = findObjectInfo(typeof(T));
         if (info.pooledObject is null)
             throw new InvalidOperationException($"The pool of {typeof(T).Name} is empty and has no template to grow from (a fixed set is used up).");
         var copy = Engine.Instantiate(info.pooledObject, info.parent);
         return copy as T ?? copy.GetComponent<T>()
             ?? throw new InvalidOperationException($"The template '{info.pooledObject.GameObject.Name}' carries no {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// The T its user hid longest ago (a collected pick-up waits hidden for the landing), taken off
+    /// the handed-out list; null when none is hidden. A long busy fall collects more nitro than a
+    /// pool holds, and reusing these keeps the pool from growing with every pick-up.
+    /// </summary>
+    private T? TakeBackHidden<T>(Queue<Component> queue) where T : Component
+    {
+        for (int i = 0; i < _activateObjects.Count; i++)
+        {
+            // Only one that would go back to this very pool: a derived type's own pool keeps its copies.
+            if (_activateObjects[i] is T hidden && !hidden.GameObject.ActiveSelf && QueueFor(hidden.GetType()) == queue)
+            {
+                _activateObjects.RemoveAt(i);
+                return hidden;
+            }
+        }
+        return null;
     }
 
     private void Hand(Component pooled)

@@ -45,7 +45,7 @@ public class ControlBindingsTests
         var store = new KeyValueStore(dir.Path);
         var b = new ControlBindings();
         Assert.True(b.TrySetKey(GameAction.Left, 1, Key.J));
-        Assert.True(b.TrySetKey(GameAction.Pause, 1, Key.Tab));
+        Assert.True(b.TrySetKey(GameAction.Pause, 1, Key.Home));
         b.Save(store);
 
         store.SetString(ControlBindings.KeyPrefix + GameAction.Up, "Up,Up,DPadUp");       // one key twice
@@ -56,7 +56,7 @@ public class ControlBindingsTests
         var loaded = ControlBindings.Load(new KeyValueStore(dir.Path));
 
         Assert.Equal(new ControlBinding(Key.Left, Key.J, PadButton.DPadLeft), loaded[GameAction.Left]);
-        Assert.Equal(new ControlBinding(Key.P, Key.Tab, PadButton.Start), loaded[GameAction.Pause]);
+        Assert.Equal(new ControlBinding(Key.P, Key.Home, PadButton.Start), loaded[GameAction.Pause]);
         foreach (var a in new[] { GameAction.Up, GameAction.Down, GameAction.Confirm, GameAction.Back })
             Assert.Equal(ControlBindings.Default(a), loaded[a]);
     }

@@ -1,6 +1,7 @@
 using Skyhop.Engine.Input;
 using Skyhop.Game.Controls;
 using Skyhop.Game.Run;
+using Skyhop.Game.Screens;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Game.Controls;
@@ -103,5 +104,48 @@ public class GamepadPlayTests
         Tap(game, PadButton.B);
         Assert.True(yes);
         Assert.False(PopUp.current!.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void The_pad_moves_the_start_screens_focus_starts_the_run_and_pulling_it_out_pauses_the_run()
+    {
+        using var game = new GameTestHost();
+        PlugIn(game);
+        var start = GameStartViewControl.current!;
+        Assert.True(start.isShown);
+        Assert.Equal("StartBtn", KeyboardFocus.Top!.Current!.GameObject.Name);
+        Tap(game, PadButton.DPadDown);
+        Assert.NotEqual("StartBtn", KeyboardFocus.Top!.Current!.GameObject.Name);
+        Assert.True(KeyboardFocus.current!.frame.ActiveSelf); // the focus is shown
+        Tap(game, PadButton.DPadUp);
+        Assert.Equal("StartBtn", KeyboardFocus.Top!.Current!.GameObject.Name);
+
+        Tap(game, PadButton.A);
+        var c = CharacterControl.current!;
+        Assert.True(c.isJump);
+        game.Host.StepFor(1f);
+        Assert.True(c.nowPlay);
+
+        game.Host.Engine.Input.Gamepad.QueueConnected(false);
+        game.Step();
+        Assert.True(PauseControl.current!.isPaused);
+        Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
+
+        PlugIn(game); // back in: Start resumes after the countdown
+        Tap(game, PadButton.Start);
+        Assert.False(PauseControl.current!.isPaused);
+        game.Host.StepFor(3.2f);
+        Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Pulling_the_pad_out_outside_a_run_pauses_nothing()
+    {
+        using var game = new GameTestHost();
+        PlugIn(game);
+        game.Host.Engine.Input.Gamepad.QueueConnected(false);
+        game.Step();
+        Assert.False(PauseControl.current!.isPaused);
+        Assert.True(GameStartViewControl.current!.isShown);
     }
 }
