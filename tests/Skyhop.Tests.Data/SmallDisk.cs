@@ -37,6 +37,13 @@ public sealed class SmallDisk : IDisposable
         return filler;
     }
 
+    /// <summary>Remounts the disk read-only, as a card switched to read-only or a folder the game may not write.</summary>
+    public void MakeReadOnly()
+    {
+        var (code, output) = Run("mount", "-o", "remount,ro", Path);
+        if (code != 0) throw new InvalidOperationException($"remount read-only refused: {output.Trim()}");
+    }
+
     public void Dispose()
     {
         Run("umount", Path);
@@ -62,6 +69,16 @@ public sealed class SmallDisk : IDisposable
 public sealed class SmallDiskFactAttribute : FactAttribute
 {
     public SmallDiskFactAttribute()
+    {
+        using var probe = SmallDisk.TryMount("16k", out var reason);
+        if (probe is null) Skip = reason;
+    }
+}
+
+/// <summary>A table of cases that needs a real tmpfs: skipped, with the reason, where it cannot be mounted.</summary>
+public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+{
+    public SmallDiskTheoryAttribute()
     {
         using var probe = SmallDisk.TryMount("16k", out var reason);
         if (probe is null) Skip = reason;
