@@ -30,6 +30,7 @@ public sealed class RaylibInput
         (KeyboardKey.F12, Key.F12),
         (KeyboardKey.F5, Key.F5),
         (KeyboardKey.F9, Key.F9),
+        (KeyboardKey.Tab, Key.Tab),
     };
 
     private readonly InputState _input;

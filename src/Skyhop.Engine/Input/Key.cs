@@ -24,4 +24,6 @@ public enum Key
     F5,
     /// <summary>Developer mode: restore the save.</summary>
     F9,
+    /// <summary>Moves the keyboard focus of a screen.</summary>
+    Tab,
 }

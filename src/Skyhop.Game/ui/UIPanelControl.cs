@@ -28,6 +28,8 @@ public sealed class UIPanelControl : Component
 
     public bool NowBackBtnAction;
     public bool NowBackBtnRestrict;
+    /// <summary>Asked first when the back key is pressed with no panel open (the run's pause); true takes it.</summary>
+    public Func<bool>? backKeyFirst;
 
     private readonly Action _backBtnReset;
     private long _lastCloseFrame = -1;
@@ -116,6 +118,7 @@ public sealed class UIPanelControl : Component
             panel.playTween.OnFinished.Add(_backBtnReset, oneShot: true);
             return;
         }
+        if (backKeyFirst?.Invoke() == true) return;
         // The confirmation is a drill-down panel itself: it would be refused with the flag already set.
         BackBtnBase();
         NowBackBtnAction = true;
