@@ -203,6 +203,29 @@ public class BackupRestoreControlTests
         Assert.Empty(signedIn.PopUps); // a refused automatic backup is only logged
     }
 
+    [Fact]
+    public void A_failed_automatic_backup_stays_off_the_screen_and_a_failed_manual_one_says_so()
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        Skyhop.Game.Screens.ResultControl.current!.ShowResults();
+        var auto = f.Server.WaitForCall(0);
+        f.Step();
+        Assert.False(f.LoadingShown);
+        auto.Fail("connection refused");
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        f.Step(3);
+        Assert.Empty(f.PopUps);
+
+        BackupRestoreControl.backupData(null, isManual: true);
+        var manual = f.Server.WaitForCall(1);
+        f.Step();
+        Assert.True(f.LoadingShown);
+        manual.Fail("connection refused");
+        f.StepUntil(() => f.PopUps.Count > 0);
+        Assert.Contains("connection refused", Assert.Single(f.PopUps));
+    }
+
     private static string TextUnitText(string key) =>
         Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Enum.Parse<Skyhop.Game.UI.TextUnit.defaults>(key));
 }

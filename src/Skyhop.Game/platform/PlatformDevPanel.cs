@@ -17,6 +17,8 @@ public sealed class PlatformDevPanel : Component
     public AdSimulator? simulator;
     public UiLabel? presetLabel;
     public string? openAtStart;
+    /// <summary>The folded-out buttons; the panel itself stays active so an open at start still runs.</summary>
+    public GameObject? buttons;
     public float openDelay = 2f;
 
     private AdPreset _preset;
@@ -32,6 +34,8 @@ public sealed class PlatformDevPanel : Component
             foreach (var network in Enum.GetValues<AdNetwork>()) simulator.Settings[network] = settings[network];
         if (presetLabel is not null) presetLabel.Text = "ads: " + preset;
     }
+
+    public void ToggleButtons() => buttons?.SetActive(!buttons.ActiveSelf);
 
     public void NextPreset() => SetPreset((AdPreset)(((int)_preset + 1) % Enum.GetValues<AdPreset>().Length));
 
