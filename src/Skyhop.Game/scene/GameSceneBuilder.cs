@@ -69,6 +69,7 @@ internal static class GameSceneBuilder
         settings.Settings.replayTutorial = tutorial.ShowTutorial;
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
+        kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
         new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
