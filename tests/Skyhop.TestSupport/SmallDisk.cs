@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyhop.Tests.Game.Data;
+namespace Skyhop.Tests;
 
 /// <summary>A real, tiny file system (tmpfs) mounted for one test, so a full disk is the kernel's own.</summary>
 public sealed class SmallDisk : IDisposable
@@ -35,6 +35,13 @@ public sealed class SmallDisk : IDisposable
         }
         catch (IOException) { }
         return filler;
+    }
+
+    /// <summary>Remounts the disk read-only, as a card switched to read-only or a folder the game may not write.</summary>
+    public void MakeReadOnly()
+    {
+        var (code, output) = Run("mount", "-o", "remount,ro", Path);
+        if (code != 0) throw new InvalidOperationException($"remount read-only refused: {output.Trim()}");
     }
 
     public void Dispose()
