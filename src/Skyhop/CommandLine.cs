@@ -21,7 +21,8 @@ public static class CommandLine
                                    (F5 backs the save up, F9 restores it)
           --ads always|never|flaky         how the simulated ad networks fill (default: always)
           --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
-                                   achievements, share or capture once the launch has settled
+                                   achievements, share, capture, the costume shop (shop) or
+                                   the settings (settings) once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead

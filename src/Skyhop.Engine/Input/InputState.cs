@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyhop.Engine.Input;
 
 /// <summary>
-/// One pointer (the mouse as a single touch) and the keyboard, as seen by this frame. Back ends
+/// One pointer (the mouse as a single touch), the keyboard and a gamepad, as seen by this frame. Back ends
 /// and tests queue events; the engine applies them at the start of each frame. A press and its
 /// release queued for the same frame are split over two frames, so no tap is lost.
 /// </summary>
@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>Where the wheel last turned, in canvas pixels; the pointer itself does not move (no hover).</summary>
     public Vector2 WheelPosition { get; private set; }
 
+    /// <summary>The first gamepad; a phone has none, so it reads as not connected until a back end queues one.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     private readonly List<string> _dropQueue = new();
     private readonly List<string> _dropped = new();
 
@@ -73,6 +76,7 @@ public sealed class InputState
         WheelDelta = _wheel;
         WheelPosition = _wheelAt;
         _wheel = 0;
+        Gamepad.Poll();
         _dropped.Clear();
         _dropped.AddRange(_dropQueue);
         _dropQueue.Clear();

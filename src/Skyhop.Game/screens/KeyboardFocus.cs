@@ -2,12 +2,13 @@ using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.UI;
+using Skyhop.Game.Controls;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Screens;
 
 /// <summary>
-/// Lets a player without a mouse use every screen: arrows and Tab move the focus among the
+/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab move the focus among the
 /// buttons of the topmost screen shown, Enter or Space presses the focused one, and a frame of
 /// four bars marks it. A pop-up takes its own keys, so the focus waits while one is open and
 /// in the frame after it closed. Built after the pop-up, so the Enter that opens one is not also its answer.
@@ -49,10 +50,10 @@ public sealed class KeyboardFocus : Component
         if (group is not null && button is not null)
         {
             var input = Engine.Input;
-            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab)) group.Move(1);
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up)) group.Move(-1);
+            if (ActionInput.Pressed(input, GameAction.Right) || ActionInput.Pressed(input, GameAction.Down) || input.GetKeyDown(Key.Tab)) group.Move(1);
+            else if (ActionInput.Pressed(input, GameAction.Left) || ActionInput.Pressed(input, GameAction.Up)) group.Move(-1);
             button = group.Current;
-            if (button is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) button.OnClick.Invoke();
+            if (button is not null && ActionInput.Pressed(input, GameAction.Confirm)) button.OnClick.Invoke();
         }
         // The press may have closed the screen: mark what has the focus after it.
         _popUpWasOpen = popUp is { NowThisPanelShow: true };

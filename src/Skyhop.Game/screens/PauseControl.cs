@@ -1,6 +1,7 @@
 using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
+using Skyhop.Game.Controls;
 using Skyhop.Game.Run;
 using Skyhop.Game.UI;
 
@@ -93,6 +94,14 @@ public sealed class PauseControl : Component
     {
         PanelObject?.SetActive(false);
         TimerLabel?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The Pause action (P, the pad's Start) stops a run and brings a stopped one back.</summary>
+    protected override void Update()
+    {
+        if (!ActionInput.Pressed(Engine.Input, GameAction.Pause) || UIPanelControl.panelHasInput && !isPaused) return;
+        if (isPaused) PlayBtnClicked();
+        else if (canPause) PauseBtnClicked();
     }
 
     /// <summary>Losing the window in a run must not cost the player the run: it pauses.</summary>

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.UI;
 
@@ -109,7 +110,7 @@ public sealed class UIPanelControl : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.BackPressed || NowBackBtnRestrict || NowBackBtnAction) return;
+        if (!ActionInput.Pressed(Engine.Input, GameAction.Back) || NowBackBtnRestrict || NowBackBtnAction) return;
         foreach (var panel in panels)
         {
             if (panel is null || !panel.NowThisPanelShow || panel.DrillDownOrder != currentOrder) continue;
