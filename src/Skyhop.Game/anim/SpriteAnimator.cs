@@ -48,9 +48,14 @@ public sealed partial class SpriteAnimator : Component
     private int _playId;
     private readonly List<FramePlayer> _players = new(2);
 
-    // The first player and its handle are made with the animator, so the first show of a pooled
-    // copy costs nothing in play either.
-    public SpriteAnimator() => _players.Add(new FramePlayer(this) { Handle = Routine.Unstarted() });
+    // Two players and their handles are made with the animator: the first show of a pooled copy,
+    // and the first hand-over from an end callback (the booster's flare-up to its flame), cost
+    // nothing in play either.
+    public SpriteAnimator()
+    {
+        _players.Add(new FramePlayer(this) { Handle = Routine.Unstarted() });
+        _players.Add(new FramePlayer(this) { Handle = Routine.Unstarted() });
+    }
 
     /// <summary>The frame routine most recently started.</summary>
     public Routine? animFrame { get; private set; }
