@@ -42,7 +42,7 @@ public static class ReadOutBench
         }
         if (speedChanges < frames) throw new BenchException($"the speed text changed in only {speedChanges} of {frames} frames");
         Console.WriteLine($"read-outs in a rise, {frames} frames (the speed text changed in {speedChanges}, the height in {heightChanges}); now {height.Text}, {speed.Text}");
-        Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes");
+        Console.WriteLine($"  allocated: {allocated} bytes in {frames} frames ({allocated / (double)frames:F1} per frame)");
         return 0;
     }
 }

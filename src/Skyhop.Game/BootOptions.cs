@@ -36,6 +36,11 @@ public sealed class BootOptions
     /// <summary>How the simulated game service answers; a quick, working sign-in when null.</summary>
     public Platform.GameServiceSettings? GameService { get; init; }
 
+    /// <summary>A save file (as exported) to put in place before the scene reads the save; refused, the current save kept, when it is not one.</summary>
+    public string? ImportSave { get; init; }
+    /// <summary>Where exported saves go; "Skyhop" in the user's documents folder when null.</summary>
+    public string? ExportDirectory { get; init; }
+
     /// <summary>Back ends; headless when null.</summary>
     public IRenderBackend? RenderBackend { get; init; }
     public IAudioBackend? Audio { get; init; }

@@ -43,11 +43,24 @@ public sealed class GameHost : IDisposable
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
         UI.Localize.Configure(Engine);
+        Controls.ActionInput.Load(Engine.KeyValues);
         // Nothing listens yet: storing the choice is all a change needs before the scene exists.
         if (language is { } l) Engine.KeyValues.SetString(UI.Localize.currentLanKey, l.ToString());
         // The save store exists before anything of the scene can read a stored value.
         new GameObject(Engine, nameof(SaveData)).AddComponent<SaveData>();
+        SaveTransfer.Configure(Engine, options.ExportDirectory);
+        if (options.ImportSave is { } import)
+        {
+            ImportRefusal = SaveTransfer.ImportAtBoot(import, out var why) ? null : why;
+            SaveProblems.Tell(ImportRefusal is null ? SaveTransfer.ImportedText() : SaveTransfer.RefusedText());
+        }
     }
+
+    /// <summary>Why the save given to import at launch was refused; null when none was given or it went in.</summary>
+    public string? ImportRefusal { get; }
+
+    /// <summary>The game asked to be started again (a save was imported during play).</summary>
+    public bool RestartRequested => SaveTransfer.restartRequested;
 
     private static Task? _preparing;
 

@@ -5,31 +5,43 @@ using Skyhop.Engine.Input;
 namespace Skyhop.Raylib;
 
 /// <summary>
-/// Reads the mouse and keyboard once a frame and queues them into the engine: the left button is
+/// Reads the mouse, keyboard and first gamepad once a frame and queues them into the engine: the left button is
 /// the single touch, in canvas pixels through the letterbox; keys pass through by name.
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (KeyboardKey From, Key To)[] Keys =
+    // Every key of the game's own list, found by name in Raylib's (digits are "Zero" … "Nine"
+    // there), and the keypad's Enter as Enter.
+    private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+
+    private static (KeyboardKey, Key)[] BuildKeys()
     {
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.F2, Key.F2),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.F12, Key.F12),
-        (KeyboardKey.F5, Key.F5),
-        (KeyboardKey.F9, Key.F9),
+        string[] digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
+        var keys = new List<(KeyboardKey, Key)> { (KeyboardKey.KpEnter, Key.Enter) };
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            var name = key.ToString();
+            if (name.Length == 2 && name[0] == 'D' && char.IsDigit(name[1])) name = digits[name[1] - '0'];
+            if (Enum.TryParse<KeyboardKey>(name, out var from)) keys.Add((from, key));
+        }
+        return keys.ToArray();
+    }
+
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
     };
 
     private readonly InputState _input;
@@ -74,10 +86,31 @@ public sealed class RaylibInput
         float wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0 && box.OnCanvas(canvas)) _input.QueueWheel(canvas.X, canvas.Y, wheel);
 
+        if (Raylib_cs.Raylib.IsFileDropped())
+        {
+            foreach (var path in Raylib_cs.Raylib.GetDroppedFiles()) _input.QueueFileDrop(path);
+        }
+
         foreach (var (from, to) in Keys)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);
             if (Raylib_cs.Raylib.IsKeyReleased(from)) _input.QueueKeyUp(to);
         }
+        PollGamepad();
+    }
+
+    // The first pad only: the game has one player. Raylib sees a pad plugged in or out at any time.
+    private void PollGamepad()
+    {
+        var pad = _input.Gamepad;
+        bool connected = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        pad.QueueConnected(connected);
+        if (!connected) return;
+        foreach (var (from, to) in PadButtons)
+        {
+            if (Raylib_cs.Raylib.IsGamepadButtonDown(0, from)) pad.QueueButtonDown(to);
+            else pad.QueueButtonUp(to);
+        }
+        pad.QueueLeftStick(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 }

@@ -18,6 +18,8 @@ public sealed class RaylibWindow : IDisposable
     private int _fps;
 
     public RaylibRenderBackend Renderer { get; }
+    /// <summary>The player closed the window (not the game asking to end).</summary>
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
     public RaylibAudioBackend Audio { get; }
 
     private RaylibWindow(Action<string> say)

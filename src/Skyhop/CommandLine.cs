@@ -21,10 +21,13 @@ public static class CommandLine
                                    (F5 backs the save up, F9 restores it)
           --ads always|never|flaky         how the simulated ad networks fill (default: always)
           --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
-                                   achievements, share or capture once the launch has settled
+                                   achievements, share, capture, the costume shop (shop) or
+                                   the settings (settings) once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead
+          --import-save FILE               put an exported save in place before the game starts
+                                   (refused, the current save kept, when it is not one)
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
@@ -106,6 +109,9 @@ public static class CommandLine
                 case "--test-server":
                     o = o with { TestServerAddress = ParseServer(name, Value()) };
                     break;
+                case "--import-save":
+                    o = o with { ImportSave = Path.GetFullPath(Value()) };
+                    break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };
                     break;
@@ -150,11 +156,16 @@ public static class CommandLine
         "flaky" => Skyhop.Game.Platform.AdPreset.flaky,
         _ => throw new FormatException($"--ads must be always, never or flaky, not '{value}'."),
     };
-    /// <summary>An http or https address; paths are appended to it, so it ends in "/".</summary>
+    /// <summary>
+    /// An https address, or http on this machine only: requests carry the save and the account's
+    /// login key, which must not cross a network in the clear. Paths are appended to it, so it ends in "/".
+    /// </summary>
     private static string ParseServer(string name, string value)
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Query.Length > 0 || uri.Fragment.Length > 0)
             throw new FormatException($"{name} needs an http or https address such as http://127.0.0.1:5080/, not '{value}'.");
+        if (uri.Scheme == "http" && !uri.IsLoopback)
+            throw new FormatException($"{name} needs https for a server off this machine (http only on loopback), not '{value}'.");
         var text = uri.GetLeftPart(UriPartial.Path);
         return text.EndsWith('/') ? text : text + "/";
     }

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public string ServerAddress { get; init; } = BootOptions.DefaultServerAddress;
     /// <summary>The test server's base address; set, it also switches the developer test-server switch on.</summary>
     public string? TestServerAddress { get; init; }
+    /// <summary>An exported save to put in place before the game starts.</summary>
+    public string? ImportSave { get; init; }
     /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame.</summary>

@@ -49,32 +49,42 @@ public static class Program
 
         using (window)
         {
-            using var host = GameHost.Boot(new BootOptions
+            // A save imported during play starts the launch again on it, in the same window.
+            string? importSave = options.ImportSave;
+            bool again;
+            do
             {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
-                Platform = options.Platform,
-                Language = options.Language,
-                DevMode = options.DevMode,
-                DevOpen = options.DevOpen,
-                Ads = Skyhop.Game.Platform.AdSettings.From(options.Ads),
-                ServerAddress = options.ServerAddress,
-                TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
-                UseTestServer = options.TestServerAddress is not null,
-                BuildGameScene = !options.TestPattern,
-                RenderBackend = window.Renderer,
-                Audio = window.Audio,
-                Clock = new SystemClock(),
-                Log = Console.WriteLine,
-                PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()),
-            });
-            if (options.TestPattern) TestPattern.Add(host.Engine);
-            else if (options.TextSample) TextSample.Add(host.Engine);
-            if (options.TextDialog && !options.TestPattern) TextDialogSample.Add(host.Engine);
+                using var host = GameHost.Boot(new BootOptions
+                {
+                    DataDirectory = options.DataDirectory,
+                    Seed = options.Seed,
+                    Platform = options.Platform,
+                    Language = options.Language,
+                    DevMode = options.DevMode,
+                    DevOpen = options.DevOpen,
+                    Ads = Skyhop.Game.Platform.AdSettings.From(options.Ads),
+                    ServerAddress = options.ServerAddress,
+                    TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
+                    UseTestServer = options.TestServerAddress is not null,
+                    BuildGameScene = !options.TestPattern,
+                    ImportSave = importSave,
+                    RenderBackend = window.Renderer,
+                    Audio = window.Audio,
+                    Clock = new SystemClock(),
+                    Log = Console.WriteLine,
+                    PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()),
+                });
+                importSave = null;
+                if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
+                if (options.TestPattern) TestPattern.Add(host.Engine);
+                else if (options.TextSample) TextSample.Add(host.Engine);
+                if (options.TextDialog && !options.TestPattern) TextDialogSample.Add(host.Engine);
 
-            window.Run(host.Engine, options.Frames);
+                window.Run(host.Engine, options.Frames);
+                again = host.RestartRequested && !window.CloseRequested;
 
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
+                if (!again && options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
+            } while (again);
         }
         return 0;
     }

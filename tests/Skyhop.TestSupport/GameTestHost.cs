@@ -11,12 +11,16 @@ public sealed class GameTestHost : IDisposable
 {
     public GameHost Host { get; }
     public string DataDirectory { get; }
+    /// <summary>Leave the data directory behind, for a second launch on the same save.</summary>
+    public bool KeepData { get; init; }
 
-    public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null)
+    /// <param name="closeTutorial">Close the first launch's lesson, as a returning player has: the start screen is up.</param>
+    public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null, bool closeTutorial = true)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "skyhop-test-" + Guid.NewGuid().ToString("N"));
         Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform });
         Host.Step(); // the first frame runs every Start
+        if (closeTutorial && Skyhop.Game.Screens.TutorialControl.current is { isShown: true } tutorial) tutorial.HideTutorial();
     }
 
     /// <summary>Lets the character fly through obstacles, for tests that follow whole jumps.</summary>
@@ -58,6 +62,7 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (KeepData) return;
         try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

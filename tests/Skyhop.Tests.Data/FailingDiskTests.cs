@@ -18,6 +18,7 @@ public sealed class FailingDiskTests
     private const string NoWrite = "Progress cannot be saved: no permission.";
     private const string Full = "Progress cannot be saved: the disk is full.";
     private const string NoRead = "Saved progress cannot be read: no permission.";
+    private const string ReadError = "Saved progress cannot be read: read error.";
 
     private static string Doc(string mark, int stability = 0) => new JsonObject
     {
@@ -62,12 +63,56 @@ public sealed class FailingDiskTests
         Copy copy, Start start, DiskFault fault, string playsOn, bool setAside, string[] told)
     {
         using var dir = new TempDir();
-        var target = copy == Copy.SaveFile ? SaveFixture.SaveFilePath(dir.Path) : Path.Combine(dir.Path, KeyValueStore.FileName);
+        var target = Target(dir.Path, copy);
         var original = Plant(dir.Path, copy, start);
         var files = new FaultyFileStore { Fault = fault, Only = fault == DiskFault.ReadDenied ? target : null };
         if (start == Start.Unreadable) files.Unreadable.Add(target);
 
-        using (var host = GameHost.Boot(new BootOptions { DataDirectory = dir.Path, Seed = 1, Files = files }))
+        BootPlayAndCheck(dir.Path, files, target, original, fault, playsOn, setAside, told);
+
+        if (fault != DiskFault.ReadDenied) return;
+        // Writes went through: nothing of the play is lost.
+        using var again = GameHost.Boot(new BootOptions { DataDirectory = dir.Path, Seed = 1 });
+        again.Step();
+        Assert.Equal(5L, CurrencyData.gold);
+    }
+
+    /// <summary>The table's full-disk and read-only rows on a real tmpfs: filled to the last byte, or remounted read-only.</summary>
+    public static TheoryData<Copy, Start, DiskFault, string, bool, string[]> RealDiskCases()
+    {
+        var real = new TheoryData<Copy, Start, DiskFault, string, bool, string[]>();
+        foreach (var row in Cases())
+            if ((DiskFault)row[2] != DiskFault.ReadDenied)
+                real.Add((Copy)row[0], (Start)row[1], (DiskFault)row[2], (string)row[3], (bool)row[4], (string[])row[5]);
+        return real;
+    }
+
+    [SmallDiskTheory]
+    [MemberData(nameof(RealDiskCases))]
+    public void On_a_really_full_or_read_only_disk_the_game_boots_as_the_table_says(
+        Copy copy, Start start, DiskFault fault, string playsOn, bool setAside, string[] told)
+    {
+        using var disk = SmallDisk.TryMount("512k", out var reason) ?? throw new InvalidOperationException(reason);
+        var dir = Path.Combine(disk.Path, "data");
+        Directory.CreateDirectory(dir);
+        var target = Target(dir, copy);
+        var original = Plant(dir, copy, start);
+        // Root reads every file whatever its mode, so only the unreadable copy is played on top of the real disk.
+        var files = new FaultyFileStore();
+        if (start == Start.Unreadable) files.Unreadable.Add(target);
+        if (fault == DiskFault.DiskFull) disk.Fill();
+        else disk.MakeReadOnly();
+
+        BootPlayAndCheck(dir, files, target, original, fault, playsOn, setAside, told);
+    }
+
+    private static string Target(string dir, Copy copy) =>
+        copy == Copy.SaveFile ? SaveFixture.SaveFilePath(dir) : Path.Combine(dir, KeyValueStore.FileName);
+
+    private static void BootPlayAndCheck(string dir, FaultyFileStore files, string target, string? original,
+        DiskFault fault, string playsOn, bool setAside, string[] told)
+    {
+        using (var host = GameHost.Boot(new BootOptions { DataDirectory = dir, Seed = 1, Files = files }))
         {
             host.Step();
             Assert.Equal(playsOn, GameData.banReason);
@@ -86,11 +131,25 @@ public sealed class FailingDiskTests
             Assert.Empty(aside);
             if (original is not null && fault == DiskFault.WriteFails) Assert.Equal(original, File.ReadAllText(target));
         }
+    }
 
-        if (fault != DiskFault.ReadDenied) return;
-        // Writes went through: nothing of the play is lost.
+    [Theory]
+    [InlineData(Copy.SaveFile, "kv")]
+    [InlineData(Copy.KeyValueFile, "file")]
+    public void A_copy_that_ends_in_an_io_error_counts_as_missing_and_is_put_aside(Copy copy, string playsOn)
+    {
+        using var dir = new TempDir();
+        var target = Target(dir.Path, copy);
+        var original = Plant(dir.Path, copy, Start.Unreadable);
+        var files = new FaultyFileStore();
+        files.ReadErrors.Add(target);
+
+        BootPlayAndCheck(dir.Path, files, target, original, DiskFault.None, playsOn, setAside: true, [ReadError]);
+
+        // The save point wrote a fresh copy in its place: the next launch reads it.
         using var again = GameHost.Boot(new BootOptions { DataDirectory = dir.Path, Seed = 1 });
         again.Step();
+        Assert.Equal(playsOn, GameData.banReason);
         Assert.Equal(5L, CurrencyData.gold);
     }
 
@@ -199,7 +258,7 @@ public sealed class FailingDiskTests
     private static string? Plant(string dir, Copy copy, Start start)
     {
         if (start == Start.FirstLaunch) return null;
-        var kvPath = Path.Combine(dir, KeyValueStore.FileName);
+        var kvPath = Target(dir, Copy.KeyValueFile);
         if (copy == Copy.SaveFile)
         {
             var file = start switch { Start.Damaged => "garbage", Start.Missing => null, _ => SaveFixture.Encrypt(Doc("file")) };

@@ -75,7 +75,7 @@ public sealed class RecordTests : IDisposable
         GameData.playTime = 42;
         GameData.musicOff = true;
         GameData.SetBan("MaxHeight");
-        GameData.randomBtn = 3;
+        GameData.randomBtn = 1;
         StatisticsData.tutorialEnd = true;
         StatisticsData.playCount = 4;
         ADData.getFreeCoinTime = 1200;
@@ -91,7 +91,7 @@ public sealed class RecordTests : IDisposable
         Assert.True(GameData.musicOff);
         Assert.True(GameData.isBan);
         Assert.Equal("MaxHeight", GameData.banReason);
-        Assert.Equal(3, GameData.randomBtn);
+        Assert.Equal(2, GameData.randomBtn); // the new launch's start screen has taken its turn
         Assert.True(StatisticsData.tutorialEnd);
         Assert.Equal(4, StatisticsData.playCount);
         Assert.Equal(1200, ADData.getFreeCoinTime);

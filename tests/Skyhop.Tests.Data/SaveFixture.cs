@@ -42,6 +42,18 @@ internal static class SaveFixture
     public static JsonObject ReadKeyValueCopy(string dir) =>
         (JsonObject)JsonNode.Parse(AES.Decrypt(new KeyValueStore(dir).GetString(SaveData.saveDataFileName), AES.aesKey))!;
 
+    /// <summary>Every distinct text the save notice shows over the next <paramref name="seconds"/> of play.</summary>
+    public static List<string> Told(GameHost host, float seconds = 4)
+    {
+        var shown = new List<string>();
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            host.Step();
+            if (Skyhop.Game.UI.SaveProblemNotice.current!.shownText is { Length: > 0 } t && !shown.Contains(t)) shown.Add(t);
+        }
+        return shown;
+    }
+
     public static string? Text(JsonObject doc, params string[] path)
     {
         JsonNode? node = doc;

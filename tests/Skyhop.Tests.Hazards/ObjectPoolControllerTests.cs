@@ -150,6 +150,35 @@ public sealed class ObjectPoolControllerTests
     }
 
     [Fact]
+    public void An_empty_pool_hands_out_a_copy_its_user_hid_before_it_grows()
+    {
+        _pool.Create(Template<Probe>("Nitro"), 2, _parent);
+        var own = new GameObject(_engine, "Shield").AddComponent<DerivedProbe>();
+        _pool.Create(new[] { own });
+        var first = _pool.Activate<Probe>();
+        var second = _pool.Activate<Probe>();
+        var other = _pool.Activate<DerivedProbe>();
+        other.GameObject.SetActive(false); // a derived type's own pool keeps it
+        second.GameObject.SetActive(false); // collected: hidden until the landing
+        first.GameObject.SetActive(false);
+
+        var reused = _pool.Activate<Probe>(new Vector3(0, 5, 0));
+        Assert.Same(first, reused); // the one handed out longest ago
+        Assert.True(reused.GameObject.ActiveSelf);
+        Near(new Vector3(0, 5, 0), reused.PositionOnEnable);
+        Assert.Equal(new Component[] { second, other, reused }, _pool.activateObjects);
+        Assert.Same(second, _pool.Activate<Probe>());
+        Assert.Equal(2, _parent.ChildCount);
+
+        var grown = _pool.Activate<Probe>(); // nothing idle or hidden of its own left
+        Assert.NotSame(other, grown);
+        Assert.Equal(3, _parent.ChildCount);
+        _pool.DeactiveAll();
+        Assert.Equal(3, _pool.IdleCount<Probe>());
+        Assert.Equal(1, _pool.IdleCount<DerivedProbe>());
+    }
+
+    [Fact]
     public void DeactiveKeyObject_returns_adjacent_matches_and_leaves_other_types_out()
     {
         _pool.Create(Template<Probe>("Pack"), 4, null);
@@ -189,6 +218,39 @@ public sealed class ObjectPoolControllerTests
         _pool.DeactiveAll();
         Assert.Equal(1, _pool.IdleCount<DerivedProbe>());
         Assert.Same(derived, _pool.Activate<DerivedProbe>());
+    }
+
+    public class Look : PooledObject { }
+    public sealed class MarkedLook : Look { }
+    public sealed class PlainLook : Look { }
+
+    [Theory]
+    [InlineData("its own Deactive")]
+    [InlineData("the pool's Deactive, through the base type")]
+    [InlineData("a return of every base-type object")]
+    [InlineData("a return of everything")]
+    public void Every_return_puts_an_object_back_in_the_pool_it_came_from(string how)
+    {
+        // A base pool whose template is a derived type (handed out as the base), beside a derived type with a pool of its own.
+        _pool.Create<Look>(Template<PlainLook>("Plain"), 1, null);
+        _pool.Create(Template<MarkedLook>("Marked"), 1, null);
+        Look plain = _pool.Activate<Look>();
+        Look marked = _pool.Activate<MarkedLook>();
+        Assert.IsType<PlainLook>(plain);
+
+        switch (how)
+        {
+            case "its own Deactive": plain.Deactive(); marked.Deactive(); break;
+            case "the pool's Deactive, through the base type": _pool.Deactive(plain); _pool.Deactive(marked); break;
+            case "a return of every base-type object": _pool.DeactiveKeyObject<Look>(); break;
+            default: _pool.DeactiveAll(); break;
+        }
+
+        Assert.Empty(_pool.activateObjects);
+        Assert.Equal(1, _pool.IdleCount<Look>());
+        Assert.Equal(1, _pool.IdleCount<MarkedLook>());
+        Assert.Same(plain, _pool.Activate<Look>());
+        Assert.Same(marked, _pool.Activate<MarkedLook>());
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public class BackupRestoreControlTests
     }
 
     [Fact]
-    public void Automatic_backups_come_when_results_open_only_for_a_signed_in_player_and_at_most_once_per_interval()
+    public void Automatic_backups_come_when_results_open_only_for_a_signed_in_player_at_most_once_per_interval_and_quietly()
     {
         using var f = new OnlineFixture(signInAnswers: false);
         BackupRestoreControl.autoBackup(0);
@@ -185,6 +185,8 @@ public class BackupRestoreControlTests
         signedIn.SignIn();
         Skyhop.Game.Screens.ResultControl.current!.ShowResults();
         var first = signedIn.Server.WaitForCall(0);
+        signedIn.Step();
+        Assert.False(signedIn.LoadingShown); // the results stay usable while it is out
         first.Reply("""{"result":"complete","resultCode":"RC0000"}""");
         signedIn.StepUntil(() => !signedIn.Web.nowWebAccess);
         var start = signedIn.Host.Engine.Time.RealtimeSinceStartup;
@@ -193,8 +195,35 @@ public class BackupRestoreControlTests
         signedIn.Step(5);
         Assert.Single(signedIn.Server.Calls);
         BackupRestoreControl.autoBackup(start + BackupRestoreControl.autoBackupInterval + 1);
+        var second = signedIn.Server.WaitForCall(1);
+        second.Reply("""{"result":"fail","resultCode":"RC0002"}""");
+        signedIn.StepUntil(() => !signedIn.Web.nowWebAccess);
 
-        Assert.Equal(("auto", "auto"), (first.Field("backup"), signedIn.Server.WaitForCall(1).Field("backup")));
+        Assert.Equal(("auto", "auto"), (first.Field("backup"), second.Field("backup")));
+        Assert.Empty(signedIn.PopUps); // a refused automatic backup is only logged
+    }
+
+    [Fact]
+    public void A_failed_automatic_backup_stays_off_the_screen_and_a_failed_manual_one_says_so()
+    {
+        using var f = new OnlineFixture();
+        f.SignIn();
+        Skyhop.Game.Screens.ResultControl.current!.ShowResults();
+        var auto = f.Server.WaitForCall(0);
+        f.Step();
+        Assert.False(f.LoadingShown);
+        auto.Fail("connection refused");
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        f.Step(3);
+        Assert.Empty(f.PopUps);
+
+        BackupRestoreControl.backupData(null, isManual: true);
+        var manual = f.Server.WaitForCall(1);
+        f.Step();
+        Assert.True(f.LoadingShown);
+        manual.Fail("connection refused");
+        f.StepUntil(() => f.PopUps.Count > 0);
+        Assert.Contains("connection refused", Assert.Single(f.PopUps));
     }
 
     private static string TextUnitText(string key) =>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyhop.Engine.Input;
 
 /// <summary>
-/// One pointer (the mouse as a single touch) and the keyboard, as seen by this frame. Back ends
+/// One pointer (the mouse as a single touch), the keyboard and a gamepad, as seen by this frame. Back ends
 /// and tests queue events; the engine applies them at the start of each frame. A press and its
 /// release queued for the same frame are split over two frames, so no tap is lost.
 /// </summary>
@@ -50,6 +50,18 @@ public sealed class InputState
     /// <summary>Where the wheel last turned, in canvas pixels; the pointer itself does not move (no hover).</summary>
     public Vector2 WheelPosition { get; private set; }
 
+    /// <summary>The first gamepad; a phone has none, so it reads as not connected until a back end queues one.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    private readonly List<string> _dropQueue = new();
+    private readonly List<string> _dropped = new();
+
+    /// <summary>A file was dropped on the window (a desktop has files to drop; a phone never does).</summary>
+    public void QueueFileDrop(string path) => _dropQueue.Add(path ?? throw new ArgumentNullException(nameof(path)));
+
+    /// <summary>The files dropped on the window since the last frame, by full path.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
@@ -64,6 +76,10 @@ public sealed class InputState
         WheelDelta = _wheel;
         WheelPosition = _wheelAt;
         _wheel = 0;
+        Gamepad.Poll();
+        _dropped.Clear();
+        _dropped.AddRange(_dropQueue);
+        _dropQueue.Clear();
         Array.Clear(_down);
         Array.Clear(_up);
         while (_queue.Count > 0)

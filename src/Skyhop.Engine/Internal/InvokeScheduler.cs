@@ -25,11 +25,18 @@ internal sealed class InvokeScheduler
 
     private readonly GameEngine _engine;
     // Room for a busy scene from the start, so scheduling does not grow it in play.
-    private readonly List<Entry> _entries = new(64);
-    private readonly Stack<Entry> _free = new();
+    private const int Room = 64;
+    private readonly List<Entry> _entries = new(Room);
+    // Entries made up front: a call cancelled and asked again in one frame (a second magnet
+    // pick-up) holds two until the frame's pass frees the old one, and that must not allocate.
+    private readonly Stack<Entry> _free = new(Room);
     private static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
 
-    public InvokeScheduler(GameEngine engine) => _engine = engine;
+    public InvokeScheduler(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < Room; i++) _free.Push(new Entry());
+    }
 
     public void Schedule(Component owner, Action action, float delay, float rate)
     {

@@ -16,4 +16,11 @@ public interface IFileStore
 
     /// <summary>Moves a damaged file out of the way under a new name beside it (never deletes it); returns the new path.</summary>
     string SetAside(string path);
+
+    /// <summary>The files in <paramref name="directory"/> whose names start with <paramref name="prefix"/>, by full path; none when the folder is missing.</summary>
+    IReadOnlyList<string> ListFiles(string directory, string prefix) =>
+        Directory.Exists(directory) ? Directory.GetFiles(directory, prefix + "*") : Array.Empty<string>();
+
+    /// <summary>Removes a file that is no longer needed (an old backup); a missing file is no error.</summary>
+    void Delete(string path) => File.Delete(path);
 }

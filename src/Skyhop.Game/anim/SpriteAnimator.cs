@@ -48,9 +48,9 @@ public sealed partial class SpriteAnimator : Component
     private int _playId;
     private readonly List<FramePlayer> _players = new(2);
 
-    // Two players and their handles are made with the animator: the first show of a pooled copy,
-    // and the first hand-over from an end callback (the booster's flare-up to its flame), cost
-    // nothing in play either.
+    // Both players and their handles are made with the animator: the one that plays, and the one
+    // an end callback hands over to (the booster's flare lighting its flame), so neither the first
+    // show of a pooled copy nor the first chained animation costs anything in play.
     public SpriteAnimator()
     {
         _players.Add(new FramePlayer(this) { Handle = Routine.Unstarted() });

@@ -59,6 +59,7 @@ public sealed partial class SaveData
         {
             FileSystem.WriteFileWithEncrypt(saveDataFileName, text);
             SaveProblems.SaveSucceeded();
+            KeepBackup();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,6 +107,21 @@ public sealed partial class SaveData
         self.gameData = restored;
         _isRestore = true;
         self.StartCoroutine(self.QuitAfterRestore());
+        return true;
+    }
+
+    /// <summary>
+    /// Puts an imported save in place before anything of the scene has read the old one (a launch
+    /// given a file to import): written to both copies, all or nothing, and loaded; no quit follows.
+    /// </summary>
+    internal static bool ImportBeforeScene(string encryptDataStr)
+    {
+        var self = Current;
+        var text = AES.Decrypt(encryptDataStr ?? "", AES.aesKey);
+        var imported = ParseUsable(text);
+        if (imported is null || !self.WriteRestored(text)) return false;
+        self.gameData = imported;
+        self.KeepBackup();
         return true;
     }
 

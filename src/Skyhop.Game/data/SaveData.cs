@@ -105,17 +105,47 @@ public sealed partial class SaveData : Component
         // The file is missing, unreadable or damaged: take what could be read (the key–value copy,
         // or a fresh start) and write both places at once. A damaged or unreadable file is kept
         // aside, never overwritten; if it cannot be moved, the write-back waits for the next save.
-        gameData = fileDoc ?? keyValueDoc ?? new JsonObject();
         bool damaged = readFailure is not null || (rawFile is not null && fileText != "null");
+        bool keyValueDamaged = keyValueDoc is null && keyValueText.Length > 0;
+        gameData = fileDoc ?? keyValueDoc ?? (damaged || keyValueDamaged ? LoadNewestBackup() : null) ?? new JsonObject();
         if (damaged && !SetAsideDamagedFile(fileText, readFailure)) return;
         try
         {
             FileSystem.WriteFileWithEncrypt(saveDataFileName, gameData.ToJsonString());
             SaveProblems.SaveSucceeded();
+            KeepBackup();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReportProblem(e, writing: true, "The save could not be written at start");
+        }
+    }
+
+    private SaveBackups Backups => new(Engine.Files, FileSystem.pathForDocumentsFile(saveDataFileName + ".txt"));
+
+    // Both copies are damaged: the newest backup that still decrypts and reads is the save, and
+    // the player hears of it once (the next launch finds the save whole again).
+    private JsonObject? LoadNewestBackup()
+    {
+        foreach (var path in Backups.Newest())
+        {
+            var raw = Backups.ReadOrNull(path);
+            var doc = raw is null ? null : ParseUsable(AES.Decrypt(raw, AES.aesKey));
+            if (doc is null) continue;
+            Log($"Both copies of the save were damaged; the backup {Path.GetFileName(path)} was loaded.");
+            SaveProblems.Tell(SaveProblems.BackupLoadedText());
+            return doc;
+        }
+        return null;
+    }
+
+    // Called right after the save file was written whole, so what goes in the backups is a good save.
+    private void KeepBackup()
+    {
+        try { Backups.Add(Engine.KeyValues.GetString(saveDataFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"The save backup could not be written: {e.Message}");
         }
     }
 

@@ -21,6 +21,18 @@ public static class SaveProblems
         return problem;
     }
 
+    /// <summary>Queues a one-off text about the saves (not a disk cause) for the notice.</summary>
+    public static void Tell(string text) => Pending.Enqueue(text);
+
+    /// <summary>What the player is told when both copies of the save were damaged and a backup was loaded.</summary>
+    public static string BackupLoadedText()
+    {
+        string text;
+        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, UI.TextUnit.defaults.saveBackupLoaded); }
+        catch (InvalidOperationException) { text = ""; }
+        return text.Length > 0 ? text : "The save was damaged: the last good backup was loaded.";
+    }
+
     /// <summary>A save went through: a later failure of the same cause is news again.</summary>
     public static void SaveSucceeded()
     {

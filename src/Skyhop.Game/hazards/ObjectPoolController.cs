@@ -53,7 +53,7 @@ public sealed class ObjectPoolController : Component
         _deactiveObjects[typeof(T)] = queue;
     }
 
-    /// <summary>Hands out the idle T returned longest ago, or a new copy when none is idle.</summary>
+    /// <summary>Hands out the idle T returned longest ago; when none is idle, one its user hid, else a new copy.</summary>
     public T Activate<T>() where T : Component
     {
         var pooled = Take<T>();
@@ -70,21 +70,11 @@ public sealed class ObjectPoolController : Component
         return pooled;
     }
 
-    /// <summary>Returns one object to T's pool. Callers check it is not idle already.</summary>
-    public void Deactive<T>(T pooledObject) where T : Component
-    {
-        ArgumentNullException.ThrowIfNull(pooledObject);
-        var queue = QueueOf(typeof(T));
-        pooledObject.GameObject.SetActive(false);
-        queue.Enqueue(pooledObject);
-        _activateObjects.Remove(pooledObject);
-    }
-
     /// <summary>
-    /// Returns a pooled object to the pool of its own type, or of the nearest base type with a
-    /// pool: what a pooled object's own <see cref="PooledObject.Deactive"/> calls.
+    /// Returns one object to the pool it came from: its own type's, or the nearest base type's
+    /// with a pool (whatever type the caller holds it as). Callers check it is not idle already.
     /// </summary>
-    public void Deactive(PooledObject pooledObject)
+    public void Deactive<T>(T pooledObject) where T : Component
     {
         ArgumentNullException.ThrowIfNull(pooledObject);
         var queue = QueueFor(pooledObject.GetType());
@@ -93,10 +83,13 @@ public sealed class ObjectPoolController : Component
         _activateObjects.Remove(pooledObject);
     }
 
-    /// <summary>Returns every handed-out T (derived types included) to T's pool; other types stay out.</summary>
+    /// <summary>
+    /// Returns every handed-out T (derived types included), each to the pool it came from; other
+    /// types stay out. T must have a pool of its own.
+    /// </summary>
     public void DeactiveKeyObject<T>() where T : Component
     {
-        var queue = QueueOf(typeof(T));
+        QueueOf(typeof(T));
         int i = 0;
         while (i < _activateObjects.Count)
         {
@@ -107,13 +100,13 @@ public sealed class ObjectPoolController : Component
                 continue;
             }
             pooled.GameObject.SetActive(false);
-            queue.Enqueue(pooled);
+            QueueFor(pooled.GetType()).Enqueue(pooled);
             // The next entry moves into this slot: look at it before moving on.
             RemoveEntry(pooled, i);
         }
     }
 
-    /// <summary>Returns every handed-out object to its own type's pool, including ones their users switched off.</summary>
+    /// <summary>Returns every handed-out object to the pool it came from, including ones their users switched off.</summary>
     public void DeactiveAll()
     {
         while (_activateObjects.Count > 0)
@@ -137,14 +130,34 @@ public sealed class ObjectPoolController : Component
     {
         var queue = QueueOf(typeof(T));
         if (queue.Count > 0) return (T)queue.Dequeue();
+        if (TakeBackHidden<T>(queue) is { } hidden) return hidden;
 
-        // An empty pool grows by exactly one copy, handed out directly; it joins the queue when returned.
+        // Nothing idle or hidden: the pool grows by exactly one copy, handed out directly; it joins the queue when returned.
         var info = findObjectInfo(typeof(T));
         if (info.pooledObject is null)
             throw new InvalidOperationException($"The pool of {typeof(T).Name} is empty and has no template to grow from (a fixed set is used up).");
         var copy = Engine.Instantiate(info.pooledObject, info.parent);
         return copy as T ?? copy.GetComponent<T>()
             ?? throw new InvalidOperationException($"The template '{info.pooledObject.GameObject.Name}' carries no {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// The T its user hid longest ago (a collected pick-up waits hidden for the landing), taken off
+    /// the handed-out list; null when none is hidden. A long busy fall collects more nitro than a
+    /// pool holds, and reusing these keeps the pool from growing with every pick-up.
+    /// </summary>
+    private T? TakeBackHidden<T>(Queue<Component> queue) where T : Component
+    {
+        for (int i = 0; i < _activateObjects.Count; i++)
+        {
+            // Only one that would go back to this very pool: a derived type's own pool keeps its copies.
+            if (_activateObjects[i] is T hidden && !hidden.GameObject.ActiveSelf && QueueFor(hidden.GetType()) == queue)
+            {
+                _activateObjects.RemoveAt(i);
+                return hidden;
+            }
+        }
+        return null;
     }
 
     private void Hand(Component pooled)
@@ -158,7 +171,8 @@ public sealed class ObjectPoolController : Component
             ? queue
             : throw new InvalidOperationException($"No pool was made for {type.Name}: create it before use.");
 
-    // An object of a derived type handed out from a base type's pool goes back to the nearest pool up its line.
+    // Where every return goes: an object of a derived type handed out from a base type's pool goes
+    // back to the nearest pool up its line, never into another type's queue.
     private Queue<Component> QueueFor(Type concrete)
     {
         for (var t = concrete; t is not null && t != typeof(Component); t = t.BaseType)

@@ -90,7 +90,7 @@ public static class BackupRestoreControl
         if (signedInAccount?.Invoke() is null || GameData.isBan) return;
         if (_lastAutoBackup is { } last && realtimeNow - last < autoBackupInterval) return;
         _lastAutoBackup = realtimeNow;
-        backupData(null, false);
+        backupData(null, false, quiet: true);
     }
 
     public static string stringNullCheck(string? val) => string.IsNullOrEmpty(val) ? "null" : val;
@@ -98,7 +98,10 @@ public static class BackupRestoreControl
     public static void backupData(Action? completeAction) => backupData(completeAction, false);
 
     /// <summary>Backs the save up; <paramref name="completeAction"/> runs only when the server confirms it.</summary>
-    public static void backupData(Action? completeAction, bool isManual)
+    public static void backupData(Action? completeAction, bool isManual) => backupData(completeAction, isManual, quiet: false);
+
+    /// <summary>A quiet backup runs behind the results: no indicator, and its failures are only logged.</summary>
+    private static void backupData(Action? completeAction, bool isManual, bool quiet)
     {
         if (GameData.isBan) return;
         SaveData.SaveActucal();
@@ -110,12 +113,17 @@ public static class BackupRestoreControl
         parm[WebKeys._backUp] = isManual ? WebKeys._manual : WebKeys._auto;
         AddLoginKey();
 
-        WebAccess.POST(backupURL, parm, result =>
+        Action<WebResult> answered = result =>
         {
-            if (result.status != WebStatus.success) return;
+            if (result.status != WebStatus.success)
+            {
+                if (quiet) DeviceLog.Log("autoBackupFailed");
+                return;
+            }
             if (!TryReadObject(result.results, out var answer))
             {
-                PopUp.ServerError(invalidAnswer);
+                if (quiet) DeviceLog.Log("autoBackupFailed");
+                else PopUp.ServerError(invalidAnswer);
                 return;
             }
             var code = Text(answer, WebKeys._resultCode);
@@ -128,19 +136,47 @@ public static class BackupRestoreControl
                 case _invalidLoginKey:
                     break;
                 case var other:
-                    PopUp.ServerError(code == WebKeys._RC0010 ? other : code);
+                    if (quiet) DeviceLog.Log("autoBackupFailed");
+                    else PopUp.ServerError(code == WebKeys._RC0010 ? other : code);
                     break;
             }
-        }, false);
+        };
+        if (quiet) WebAccess.POSTQuiet(backupURL, parm, answered);
+        else WebAccess.POST(backupURL, parm, answered, false);
+    }
+
+    /// <summary>
+    /// What a Back up button does: a manual backup that says so when it is stored. The server
+    /// keeps backups by the platform account, so a player who is not signed in is told to sign in
+    /// instead of getting no answer at all.
+    /// </summary>
+    public static void manualBackup()
+    {
+        if (GameData.isBan) return;
+        if (NotSignedIn()) return;
+        backupData(() => Toast(TextUnit.defaults.backupComplete), true);
     }
 
     /// <summary>
     /// What a Restore button does: asks first, since the restore replaces this save and ends the
-    /// game. The question is plain text until the string tables have a row for it.
+    /// game. Not signed in, the player is told to sign in first.
     /// </summary>
-    public static void confirmRestore() =>
-        PopUp.ShowCurrency("Restore", "Replace this save with the server's backup? The game ends afterwards.",
-            TextUnit.Yes, restoreData, TextUnit.No, null, PopUp.currencyType.gold, 0);
+    public static void confirmRestore()
+    {
+        if (GameData.isBan) return;
+        if (NotSignedIn()) return;
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.restoreAsk),
+            TextUnit.Yes, restoreData, TextUnit.No, null);
+    }
+
+    private static bool NotSignedIn()
+    {
+        if (signedInAccount?.Invoke() is not null) return false;
+        Toast(TextUnit.defaults.signInRequired);
+        return true;
+    }
+
+    private static void Toast(TextUnit.defaults row) => UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, row));
 
     /// <summary>Brings the newest backup back, makes it the save and ends the game.</summary>
     public static void restoreData()

@@ -28,6 +28,8 @@ public sealed class WebAccess : Component
 
     public Action<WebResult>? WebCallback;
     public bool useFullLoadingImage;
+    /// <summary>The request in flight is a background one: no indicator over the screen, no pop-up when it fails.</summary>
+    public bool quietRequest;
     public bool nowWebAccess;
     public WebRequest? response;
     public string httpUrl = "";
@@ -47,30 +49,38 @@ public sealed class WebAccess : Component
 
     /// <summary>A form post of one text field per entry of <paramref name="parm"/>, in its order.</summary>
     public static void POST(string url, Dictionary<string, string> parm, Action<WebResult>? callback, bool useFullLoading) =>
-        Start(url, parm.ToList(), callback, useFullLoading);
+        Start(url, parm.ToList(), callback, useFullLoading, quiet: false);
 
-    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator)
+    /// <summary>
+    /// A form post the player did not ask for (an automatic backup): it neither covers the screen
+    /// nor reports a failure, so it never stands in the way of play.
+    /// </summary>
+    public static void POSTQuiet(string url, Dictionary<string, string> parm, Action<WebResult>? callback) =>
+        Start(url, parm.ToList(), callback, false, quiet: true);
+
+    private static void Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet = false)
     {
         if (current is null) throw new InvalidOperationException("No WebAccess in the scene: web requests need the game scene.");
-        current.StartCoroutine(current.Request(url, form, callback, indicator));
+        current.StartCoroutine(current.Request(url, form, callback, indicator, quiet));
     }
 
     public void StartIndicator() => Loading.loadingStart(useFullLoadingImage);
 
     public void StopIndicator() => Loading.loadingStop();
 
-    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator)
+    private IEnumerator Request(string url, IReadOnlyList<KeyValuePair<string, string>>? form, Action<WebResult>? callback, bool indicator, bool quiet)
     {
         while (nowWebAccess) yield return null;
 
         // From here to the end, one frame: no other request can slip in.
         useFullLoadingImage = indicator;
+        quietRequest = quiet;
         WebCallback = callback;
         httpUrl = string.Format("{0}{1}", http, url);
         var request = new WebRequest(httpUrl, form);
         request.Send(Engine);
         StartCoroutine(WaitForRequest(request));
-        StartIndicator();
+        if (!quiet) StartIndicator();
         response = request;
         // In flight before the time-out watch starts: its first look runs at once and would
         // otherwise find nothing to watch.
@@ -89,7 +99,7 @@ public sealed class WebAccess : Component
         if (request.error is { } error)
         {
             callback?.Invoke(new WebResult(error, WebStatus.fail));
-            PopUp.ServerError(error);
+            if (!quietRequest) PopUp.ServerError(error);
         }
         else
         {
@@ -118,7 +128,7 @@ public sealed class WebAccess : Component
         var callback = WebCallback;
         WebCallback = null;
         callback?.Invoke(new WebResult(TimeoutKey, WebStatus.timeout));
-        PopUp.ServerError(TimeoutKey);
+        if (!quietRequest) PopUp.ServerError(TimeoutKey);
         nowWebAccess = false;
     }
 }

@@ -3,6 +3,7 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.UI;
 using Skyhop.Game.UI;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.Platform;
 
@@ -66,7 +67,7 @@ public sealed class AdOverlay : Component
             Hide();
             return;
         }
-        if (Engine.Input.GetKeyDown(Key.Escape) || Engine.Input.GetKeyDown(Key.Enter) && _showing.Completed)
+        if (ActionInput.Pressed(Engine.Input, GameAction.Back) || ActionInput.Pressed(Engine.Input, GameAction.Confirm) && _showing.Completed)
         {
             _showing.Close();
             Hide();

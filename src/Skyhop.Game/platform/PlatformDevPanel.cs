@@ -7,16 +7,19 @@ namespace Skyhop.Game.Platform;
 
 /// <summary>
 /// Developer mode's panel for the phone's services: switches the ad networks between the presets
-/// (always, never, flaky) and opens each service page, so every path can be tried in the window.
+/// (always, never, flaky) and opens each service page and the shop and settings screens, so every
+/// path can be tried in the window.
 /// A launch can ask for one of them at start (<c>--dev-open</c>), once sign-in and loads are done.
 /// </summary>
 public sealed class PlatformDevPanel : Component
 {
-    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture" };
+    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture", "shop", "settings" };
 
     public AdSimulator? simulator;
     public UiLabel? presetLabel;
     public string? openAtStart;
+    /// <summary>The folded-out buttons; the panel itself stays active so an open at start still runs.</summary>
+    public GameObject? buttons;
     public float openDelay = 2f;
 
     private AdPreset _preset;
@@ -33,6 +36,8 @@ public sealed class PlatformDevPanel : Component
         if (presetLabel is not null) presetLabel.Text = "ads: " + preset;
     }
 
+    public void ToggleButtons() => buttons?.SetActive(!buttons.ActiveSelf);
+
     public void NextPreset() => SetPreset((AdPreset)(((int)_preset + 1) % Enum.GetValues<AdPreset>().Length));
 
     /// <summary>Runs one of <see cref="Actions"/>; false for a name that is none of them.</summary>
@@ -46,6 +51,8 @@ public sealed class PlatformDevPanel : Component
             case "achievements": SocialController.current?.ShowAchievementUI(); return true;
             case "share": ShareControl.current?.Share(); return true;
             case "capture": ShareControl.current?.ShareFacebook(); return true;
+            case "shop": Screens.CustomizeControl.current?.Show(); return true;
+            case "settings": Screens.SettingControl.current?.Show(); return true;
             default: return false;
         }
     }

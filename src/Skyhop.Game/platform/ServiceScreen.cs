@@ -4,6 +4,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Data;
 using Skyhop.Game.UI;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.Platform;
 
@@ -110,6 +111,6 @@ public sealed class ServiceScreen : Component
     {
         _back.Tick(Engine);
         // The key press that opened the page does not also close it.
-        if (IsOpen && Engine.Time.FrameCount > _openedFrame && Engine.Input.GetKeyDown(Key.Escape)) Close();
+        if (IsOpen && Engine.Time.FrameCount > _openedFrame && ActionInput.Pressed(Engine.Input, GameAction.Back)) Close();
     }
 }

@@ -2,6 +2,7 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Services;
 using Skyhop.Game.UI;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.Platform;
 
@@ -53,6 +54,6 @@ public sealed class ShareSheet : Component
     protected override void Update()
     {
         _back.Tick(Engine);
-        if (IsOpen && Engine.Time.FrameCount > _openedFrame && Engine.Input.GetKeyDown(Key.Escape)) Close();
+        if (IsOpen && Engine.Time.FrameCount > _openedFrame && ActionInput.Pressed(Engine.Input, GameAction.Back)) Close();
     }
 }

@@ -3,6 +3,7 @@ using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Tweens;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.Run;
 
@@ -67,14 +68,14 @@ public sealed class SwipeController : Component
         return targetCamera.ScreenToWorldPoint(new Vector3(s.X, s.Y, 0));
     }
 
-    /// <summary>Left/Right or A/D: one lane over with the lane areas' move, never past the outer lanes.</summary>
+    /// <summary>The Left and Right actions (keys, d-pad, a push of the stick): one lane over with the lane areas' move, never past the outer lanes.</summary>
     private void SteerByKeys()
     {
         if (lanes.Length == 0) return;
         var input = Engine.Input;
         int step = 0;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) step = -1;
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) step = 1;
+        if (ActionInput.Pressed(input, GameAction.Left)) step = -1;
+        else if (ActionInput.Pressed(input, GameAction.Right)) step = 1;
         // A dialog on screen takes the keys: the run behind it does not steer.
         if (step == 0 || Engine.Time.TimeScale == 0f || UI.UIPanelControl.panelHasInput) return;
         int target = Math.Clamp(UpdateCurrentLane() + step, 0, lanes.Length - 1);

@@ -35,7 +35,6 @@ internal static class GameSceneBuilder
         gameControl.isDevMode = options.DevMode;
         gameControl.isTestServer = options.UseTestServer;
         kit.Object<Data.PlayerData>("PlayerData");
-        kit.Object<Screens.ResultControl>("ResultControl");
         var phone = PlatformBuilder.Build(engine, kit.Root, options);
         OnlineBuilder.Build(kit, options, phone);
 
@@ -57,14 +56,27 @@ internal static class GameSceneBuilder
         var ui = UiKit.Create(kit);
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
         new NitroBuilder(ui).Build(character);
+        var pause = new PauseScreenBuilder(ui).Build();
+        var start = new StartScreenBuilder(ui).Build(pause);
+        new ResultScreenBuilder(ui).Build();
+        var tutorial = new TutorialBuilder(ui).Build();
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
-        new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        var dialogs = new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
+        var shop = new CostumeShopBuilder(ui).Build(dialogs.Panels);
+        var settings = new SettingsScreenBuilder(ui).Build(dialogs.Panels, options.Platform);
+        start.openShop = shop.Shop.Show;
+        start.openSettings = settings.Settings.Show;
+        settings.Settings.replayTutorial = tutorial.ShowTutorial;
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
+        kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
+        kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
         new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
             camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
-        kit.Object<StandInStartControl>("StandInStart");
+        // After the pop-up, so the Enter that opens a dialog is not also taken as its answer.
+        FocusFrameBuilder.Build(ui);
+        kit.Object<Screens.ScreenBackKey>(nameof(Screens.ScreenBackKey));
 
         // The run controller wakes after every other object of the scene; what is built under it
         // wakes right after it, once the pools exist.
@@ -81,6 +93,7 @@ internal static class GameSceneBuilder
         main._coinSpawnControl = coins;
         main._fireworkEffects = world.BuildFireworks(camera);
         main._heightInfoNewRecode = hud.NewRecordBadge;
+        main._tutorialControl = tutorial.ShowTutorial;
         runControllerObject.SetActive(true);
 
         kit.RootObject.SetActive(true);

@@ -12,8 +12,9 @@ namespace Skyhop.Game.Scene;
 
 /// <summary>
 /// Builds what the phone's services draw over the game: the full-screen ad, the banner strip, the
-/// game service's leaderboard and achievement pages, and the share sheet. They sit above every
-/// screen and dialog, the ad highest.
+/// game service's leaderboard and achievement pages, and the share sheet. The three full-screen
+/// pages each sit in their overlay layer, over every screen and dialog (the ad highest); the
+/// banner strip sits over the screens.
 /// </summary>
 internal sealed class OverlayBuilder
 {
@@ -81,32 +82,45 @@ internal sealed class OverlayBuilder
         share.UIObject = hud;
     }
 
-    /// <summary>Developer mode's buttons down the left edge: the ad preset, then each service page.</summary>
+    /// <summary>
+    /// Developer mode's buttons down the left edge: one "services" button that folds out the ad
+    /// preset and each service page, folded by default so it covers nothing of the game.
+    /// </summary>
     private PlatformDevPanel BuildDevPanel(AdSimulator simulator, string? openAtStart)
     {
         var go = new GameObject(_engine, "PlatformDevPanel", _uiRoot);
-        go.Transform.Position = new Vector3(70, 420, 0);
+        go.Transform.Position = new Vector3(70, 190, 0);
         go.AddComponent<UiPanel>().Depth = BannerDepth;
         var panel = go.AddComponent<PlatformDevPanel>();
         panel.simulator = simulator;
         panel.openAtStart = openAtStart;
-        var (_, preset) = Button(_engine, go, "Preset", 0, 0, 130, 56, Grey, panel.NextPreset, _font);
+        var buttons = new GameObject(_engine, "Buttons", go.Transform, active: false);
+        panel.buttons = buttons;
+        var (_, fold) = Button(_engine, go, "Fold", 0, 0, 130, 40, Grey, panel.ToggleButtons, _font);
+        fold.label!.FontSize = 18;
+        fold.text = "services";
+        var (_, preset) = Button(_engine, buttons, "Preset", 0, 56, 130, 56, Grey, panel.NextPreset, _font);
         preset.label!.FontSize = 20;
         panel.presetLabel = preset.label;
         preset.text = "ads: " + panel.Preset;
         for (int i = 0; i < PlatformDevPanel.Actions.Length; i++)
         {
             string action = PlatformDevPanel.Actions[i];
-            var (_, caption) = Button(_engine, go, "Open" + i, 0, 66 * (i + 1), 130, 56, Plate, () => panel.Open(action), _font);
+            var (_, caption) = Button(_engine, buttons, "Open" + i, 0, 56 + 66 * (i + 1), 130, 56, Plate, () => panel.Open(action), _font);
             caption.label!.FontSize = 20;
             caption.text = action;
         }
         return panel;
     }
 
-    private GameObject Screen(string name, int depth)
+    /// <summary>
+    /// A full-screen page, hidden until shown, in its overlay layer: it draws over every screen and
+    /// pop-up below that layer and, while shown, no touch reaches them.
+    /// </summary>
+    private GameObject Screen(string name, int depth, UiOverlay layer)
     {
-        var go = new GameObject(_engine, name, _uiRoot, active: false);
+        var parent = _uiRoot.GameObject.GetComponent<UiRoot>() is { } root ? root.Overlay(layer).Transform : _uiRoot;
+        var go = new GameObject(_engine, name, parent, active: false);
         go.Transform.Position = new Vector3(W / 2f, H / 2f, 0);
         go.AddComponent<UiPanel>().Depth = depth;
         Box(go, W, H, Shade, 0).HitTarget = true; // nothing below takes a touch meanwhile
@@ -117,7 +131,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "AdOverlay", _uiRoot);
         var overlay = host.AddComponent<AdOverlay>();
-        var screen = Screen("AdScreen", AdDepth);
+        var screen = Screen("AdScreen", AdDepth, UiOverlay.VideoOverlay);
         overlay.simulator = simulator;
         overlay.screen = screen;
 
@@ -176,7 +190,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "ServiceScreen", _uiRoot);
         var page = host.AddComponent<ServiceScreen>();
-        var screen = Screen("ServicePage", ServiceDepth);
+        var screen = Screen("ServicePage", ServiceDepth, UiOverlay.ServiceScreens);
         page.service = service;
         page.screen = screen;
         page.achievementId = key => social.platform == DevicePlatform.IOS ? key.ToString() : social.convertAchievementIdAndroid(key);
@@ -241,7 +255,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "ShareSheet", _uiRoot);
         var sheet = host.AddComponent<ShareSheet>();
-        var screen = Screen("ShareScreen", ShareDepth);
+        var screen = Screen("ShareScreen", ShareDepth, UiOverlay.ShareSheet);
         sheet.screen = screen;
         var card = Child(_engine, screen, "Card", 0, 380);
         Box(card, 680, 420, Plate, 1);

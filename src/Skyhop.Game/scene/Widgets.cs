@@ -60,4 +60,28 @@ internal static class Widgets
         go.AddComponent<UiButton>().OnClick.Add(click);
         return (go, Label(engine, go, "Caption", 0, 0, 32, width - 20, Color.White, font, depth + 2));
     }
+
+    /// <summary>A screen's own layer: an object with a panel of <paramref name="depth"/>, centred on the canvas.</summary>
+    public static GameObject Layer(GameEngine engine, Transform parent, string name, int depth, bool active)
+    {
+        var go = new GameObject(engine, name, parent, active);
+        go.Transform.Position = new Vector3(engine.Screen.CanvasWidth / 2f, engine.Screen.CanvasHeight / 2f, 0);
+        go.AddComponent<UiPanel>().Depth = depth;
+        return go;
+    }
+
+    /// <summary>A dark veil over the whole canvas that keeps touches off what lies below.</summary>
+    public static UiSprite Shade(GameEngine engine, GameObject layer, float alpha = 0.6f)
+    {
+        var shade = Box(Child(engine, layer, "Shade", 0, 0), engine.Screen.CanvasWidth, engine.Screen.CanvasHeight, new Color(0, 0, 0, alpha), 0);
+        shade.HitTarget = true;
+        return shade;
+    }
+
+    /// <summary>A text of the defaults table on a label: it follows language changes.</summary>
+    public static ZoLabel Say(this ZoLabel label, TextUnit.defaults key)
+    {
+        label.textUnit = TextUnit.GetTextUnit(StringFileName.defaults, key);
+        return label;
+    }
 }

@@ -1,11 +1,19 @@
+using System.Collections;
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Routines;
+using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
+using Skyhop.Game.Online;
+using Skyhop.Game.Run;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Screens;
 
 /// <summary>
-/// The result screen. For now it only saves the store when a run ends; the panel and its offers
-/// come with the screens.
+/// The result screen, open from the hit until the next run: the run's height and gold, the best
+/// height and the record mark, and one video offer: once a run a continue with a short countdown,
+/// otherwise (or once the countdown ran out) the run's gold a second time. The game stands still
+/// behind it, so its countdown runs in real time.
 /// </summary>
 public sealed class ResultControl : Component
 {
@@ -13,8 +21,29 @@ public sealed class ResultControl : Component
 
     static ResultControl() => GameStatics.Register(() => current = null);
 
+    public GameObject? PanelObject;
+    public ZoLabel? CurrentHeightLabel, CurrentGetCoinLabel, BestHeightLabel, AdRewardCoinLabel, ContinueTimerLabel;
+    public GameObject? AdOBject, GetFreeGoldObject, ContinueObject, NewRecObject;
+
+    /// <summary>The video button offers gold (true) or a continue (false).</summary>
+    public bool nowGetFreeCoin;
+    /// <summary>Continues used in this run; the start button clears it.</summary>
+    public int continueCount;
+    public int timer = 5;
+    public readonly ZoStringBuilder sb = new();
+
     /// <summary>How many times the results were shown in this launch.</summary>
     public int shownCount { get; private set; }
+
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+    private Routine? _countdown;
+    private readonly Action _doubleGold, _continue;
+
+    public ResultControl()
+    {
+        _doubleGold = DoubleGold;
+        _continue = Continue;
+    }
 
     protected override void Awake() => current = this;
 
@@ -22,7 +51,98 @@ public sealed class ResultControl : Component
     public void ShowResults()
     {
         shownCount++;
+        PanelObject?.SetActive(true);
         SaveData.Save();
         Online.BackupRestoreControl.autoBackup(Engine.Time.RealtimeSinceStartup);
+
+        CurrentHeightLabel?.SetText(sb.Format("{0}M", PlayerData.currentHeight));
+        CurrentGetCoinLabel?.SetText(sb.Format("{0}", PlayerData.Gold));
+        NewRecObject?.SetActive(PlayerData.isNewRec);
+        BestHeightLabel?.SetText(sb.Format("{0}M", StatisticsData.maxHeight));
+        AdRewardCoinLabel?.SetText(sb.Format("+{0}", PlayerData.Gold));
+        AdOBject?.SetActive(true);
+
+        StopCountdown();
+        if (continueCount <= 0)
+        {
+            nowGetFreeCoin = false;
+            timer = 5;
+            ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+            ContinueObject?.SetActive(true);
+            GetFreeGoldObject?.SetActive(false);
+            _countdown = StartCoroutine(Countdown());
+        }
+        else
+        {
+            nowGetFreeCoin = true;
+            ContinueObject?.SetActive(false);
+            GetFreeGoldObject?.SetActive(true);
+        }
     }
+
+    private IEnumerator Countdown()
+    {
+        while (timer >= 0)
+        {
+            timer--;
+            ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+            if (timer == 0)
+            {
+                ContinueObject?.SetActive(false);
+                GetFreeGoldObject?.SetActive(true);
+                nowGetFreeCoin = true;
+            }
+            yield return OneSecond;
+        }
+        _countdown = null;
+    }
+
+    private void StopCountdown()
+    {
+        if (_countdown is null) return;
+        StopCoroutine(_countdown);
+        _countdown = null;
+    }
+
+    public void AdShowBtnClicked()
+    {
+        StopCountdown();
+        ADControl.current?.ShowRewardedAd(nowGetFreeCoin ? _doubleGold : _continue);
+    }
+
+    private void DoubleGold()
+    {
+        CurrencyData.addGold(PlayerData.Gold);
+        AdOBject?.SetActive(false);
+    }
+
+    /// <summary>Resumes the run after the video: one continue a run.</summary>
+    public void Continue()
+    {
+        HideUI();
+        continueCount++;
+        CharacterControl.current?.Continue();
+    }
+
+    public void RestartBtnClicked()
+    {
+        SaveData.Save();
+        StopCountdown();
+        StatisticsData.SetTotalJump(PlayerData.currentHeight);
+        StatisticsData.playCount += 1;
+        PlayerData.ResetData();
+        MainController.current?.Restart();
+        GameStartViewControl.current?.Show();
+        HideUI();
+        InterstitialControl.current?.Show();
+    }
+
+    public void LeaderboardBtnClicked() => SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime);
+
+    public void ShareBtnClicked() => ShareControl.current?.Share();
+
+    public void HideUI() => PanelObject?.SetActive(false);
+
+    /// <summary>The panel is up.</summary>
+    public bool isShown => PanelObject is { ActiveSelf: true };
 }

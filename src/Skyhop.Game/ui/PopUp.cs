@@ -3,6 +3,7 @@ using Skyhop.Engine.Input;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Anim;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.UI;
 
@@ -307,7 +308,7 @@ public sealed class PopUp : UIPanelBack
         }
         if (!NowThisPanelShow) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if (ActionInput.Pressed(input, GameAction.Confirm))
         {
             if (OKBtn.ActiveSelf) OKBtnClicked();
             else if (YesBtn.ActiveSelf) YESBtnClicked();

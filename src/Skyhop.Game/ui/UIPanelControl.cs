@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Game.Controls;
 
 namespace Skyhop.Game.UI;
 
@@ -28,6 +29,8 @@ public sealed class UIPanelControl : Component
 
     public bool NowBackBtnAction;
     public bool NowBackBtnRestrict;
+    /// <summary>Asked first when the back key is pressed with no panel open (the run's pause); true takes it.</summary>
+    public Func<bool>? backKeyFirst;
 
     private readonly Action _backBtnReset;
     private long _lastCloseFrame = -1;
@@ -107,7 +110,7 @@ public sealed class UIPanelControl : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.BackPressed || NowBackBtnRestrict || NowBackBtnAction) return;
+        if (!ActionInput.Pressed(Engine.Input, GameAction.Back) || NowBackBtnRestrict || NowBackBtnAction) return;
         foreach (var panel in panels)
         {
             if (panel is null || !panel.NowThisPanelShow || panel.DrillDownOrder != currentOrder) continue;
@@ -116,6 +119,7 @@ public sealed class UIPanelControl : Component
             panel.playTween.OnFinished.Add(_backBtnReset, oneShot: true);
             return;
         }
+        if (backKeyFirst?.Invoke() == true) return;
         // The confirmation is a drill-down panel itself: it would be refused with the flag already set.
         BackBtnBase();
         NowBackBtnAction = true;

@@ -420,4 +420,30 @@ public sealed class SpriteAnimatorTests
 
         Assert.Equal(engineOnly, withAnimator);
     }
+    [Fact]
+    public void The_first_animation_an_end_callback_chains_costs_nothing_in_play()
+    {
+        // A booster: the flare's end lights the flame from inside the running frame routine.
+        var (_, anim, _) = Build(Record("idle", 2, loop: true, frameRate: 0.05f), Record("flare", 3, frameRate: 0.05f), Record("flame", 2, loop: true, frameRate: 0.05f));
+        foreach (var r in anim.anims) (r.EveryFrameEngineEvent, r.animEndEvent) = (null, null);
+        anim.anims[1].animEndEvent = () => anim.SetAnim("flame");
+        anim.GameObject.SetActive(true);
+        anim.SetAnim("idle");
+        _engine.StepFor(1f, Dt);
+        anim.SetAnim("idle"); // warm-up, restarts included, but no chain yet
+        _engine.StepFor(1f, Dt);
+        var baseline = new GameEngine();
+        baseline.StepFor(1f, Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.SetAnim("flare");
+        for (int i = 0; i < 40; i++) _engine.Step(Dt);
+        long withChain = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) baseline.Step(Dt);
+        long engineOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.StartsWith("flame", anim.sprites![0].Name);
+        Assert.Equal(engineOnly, withChain);
+    }
 }

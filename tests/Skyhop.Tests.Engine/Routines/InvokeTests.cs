@@ -102,4 +102,27 @@ public class InvokeTests
         var (_, caller) = Setup();
         Assert.Throws<ArgumentOutOfRangeException>(() => caller.InvokeRepeating(caller.Fire, 0, 0));
     }
+
+    [Fact]
+    public void A_call_asked_again_many_times_in_one_frame_allocates_nothing_and_fires_once()
+    {
+        var (engine, caller) = Setup();
+        Action fire = caller.Fire;
+        caller.Invoke(fire, 0.2f);
+        caller.CancelInvoke(fire);
+        engine.Step(1f / 60);
+
+        // Each ask cancels the last, which is freed only by the frame's pass: a busy moment holds many.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            caller.CancelInvoke(fire);
+            caller.Invoke(fire, 0.2f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.StepFor(0.5f);
+
+        Assert.Equal(0, allocated);
+        Assert.Single(caller.Fired);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyhop.Tests.Game.Data;
+namespace Skyhop.Tests;
 
 /// <summary>A real, tiny file system (tmpfs) mounted for one test, so a full disk is the kernel's own.</summary>
 public sealed class SmallDisk : IDisposable
@@ -37,6 +37,13 @@ public sealed class SmallDisk : IDisposable
         return filler;
     }
 
+    /// <summary>Remounts the disk read-only, as a card switched to read-only or a folder the game may not write.</summary>
+    public void MakeReadOnly()
+    {
+        var (code, output) = Run("mount", "-o", "remount,ro", Path);
+        if (code != 0) throw new InvalidOperationException($"remount read-only refused: {output.Trim()}");
+    }
+
     public void Dispose()
     {
         Run("umount", Path);
@@ -55,15 +62,5 @@ public sealed class SmallDisk : IDisposable
             return (p.ExitCode, text);
         }
         catch (System.ComponentModel.Win32Exception e) { return (-1, e.Message); }
-    }
-}
-
-/// <summary>A test that needs a real tmpfs: skipped, with the reason, where it cannot be mounted.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        using var probe = SmallDisk.TryMount("16k", out var reason);
-        if (probe is null) Skip = reason;
     }
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Controls;
+using Skyhop.Game.UI;
+
+namespace Skyhop.Game.Screens;
+
+/// <summary>
+/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab move the focus among the
+/// buttons of the topmost screen shown, Enter or Space presses the focused one, and a frame of
+/// four bars marks it. A pop-up takes its own keys, so the focus waits while one is open and
+/// in the frame after it closed. Built after the pop-up, so the Enter that opens one is not also its answer.
+/// </summary>
+public sealed class KeyboardFocus : Component
+{
+    public static KeyboardFocus? current { get; private set; }
+
+    static KeyboardFocus() => GameStatics.Register(() => current = null);
+
+    /// <summary>The frame's object and its four bars: top, bottom, left, right.</summary>
+    public GameObject frame = null!;
+    public UiSprite[] bars = Array.Empty<UiSprite>();
+    public float thickness = 6f, margin = 8f;
+
+    /// <summary>A pop-up was open at the end of the last frame: this frame's Enter was its answer.</summary>
+    private bool _popUpWasOpen;
+
+    protected override void Awake() => current = this;
+
+    /// <summary>The group that has the keyboard now, or null when no screen is shown.</summary>
+    public static FocusGroup? Top
+    {
+        get
+        {
+            FocusGroup? top = null;
+            foreach (var g in FocusGroup.Shown)
+                if (g.IsActiveAndEnabled && (top is null || g.priority > top.priority)) top = g;
+            return top;
+        }
+    }
+
+    protected override void Update()
+    {
+        var popUp = PopUp.current;
+        // A video, the share sheet or a service screen over everything holds the back key: it has the keys too.
+        bool popUpOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
+        var group = popUpOpen || _popUpWasOpen ? null : Top;
+        var button = group?.Current;
+        if (group is not null && button is not null)
+        {
+            var input = Engine.Input;
+            if (ActionInput.Pressed(input, GameAction.Right) || input.GetKeyDown(Key.Tab)) group.Move(1);
+            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-1);
+            else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
+            else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
+            button = group.Current;
+            if (button is not null && ActionInput.Pressed(input, GameAction.Confirm)) button.OnClick.Invoke();
+        }
+        // The press may have closed the screen: mark what has the focus after it.
+        _popUpWasOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
+        group = _popUpWasOpen ? null : Top;
+        button = group?.Current;
+        if (button is null)
+        {
+            if (frame.ActiveSelf) frame.SetActive(false);
+            return;
+        }
+        if (!frame.ActiveSelf) frame.SetActive(true);
+        Place(button.GetComponent<UiWidget>()!.CanvasRect);
+    }
+
+    private void Place(Skyhop.Engine.Rendering.Rect r)
+    {
+        float w = r.Width + 2 * margin, h = r.Height + 2 * margin;
+        float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
+        Bar(0, cx, cy - h / 2, w, thickness);
+        Bar(1, cx, cy + h / 2, w, thickness);
+        Bar(2, cx - w / 2, cy, thickness, h);
+        Bar(3, cx + w / 2, cy, thickness, h);
+    }
+
+    private void Bar(int i, float x, float y, float w, float h)
+    {
+        var bar = bars[i];
+        bar.Transform.Position = new Vector3(x, y, 0);
+        bar.Width = w;
+        bar.Height = h;
+    }
+}

@@ -1,0 +1,54 @@
+using Skyhop.Engine.Core;
+using Skyhop.Game.Data;
+
+namespace Skyhop.Game.Screens;
+
+/// <summary>
+/// Shows the lesson in place of the start screen until the player has closed it once, and again
+/// whenever the settings ask for it.
+/// </summary>
+public sealed class TutorialControl : Component
+{
+    public static TutorialControl? current { get; private set; }
+
+    static TutorialControl() => GameStatics.Register(() => current = null);
+
+    /// <summary>Shown only during the lesson.</summary>
+    public GameObject[] videoTutorialshow = Array.Empty<GameObject>();
+    /// <summary>Hidden during the lesson.</summary>
+    public GameObject[] videoTutorialHide = Array.Empty<GameObject>();
+
+    protected override void Awake() => current = this;
+
+    /// <summary>The lesson is on screen.</summary>
+    public bool isShown => videoTutorialshow.Length > 0 && videoTutorialshow[0].ActiveSelf;
+
+    public void ShowTutorial()
+    {
+        GameObject.SetActive(true);
+        if (GameStartViewControl.current is { } start)
+            foreach (var o in start.AllObjects) o.SetActive(false);
+        foreach (var o in videoTutorialshow) o.SetActive(true);
+        foreach (var o in videoTutorialHide) o.SetActive(false);
+    }
+
+    /// <summary>
+    /// The lesson once more, from the settings: every open panel closes first, and closing the
+    /// lesson leads to the start screen as on the first launch. Only between runs.
+    /// </summary>
+    public void ReplayTutorial()
+    {
+        if (Run.CharacterControl.current is { nowPlay: true } or { isDie: true }) return;
+        UI.UIPanelControl.current?.HideCurrentPanelBack();
+        ShowTutorial();
+    }
+
+    public void HideTutorial()
+    {
+        foreach (var o in videoTutorialshow) o.SetActive(false);
+        foreach (var o in videoTutorialHide) o.SetActive(true);
+        StatisticsData.tutorialEnd = true;
+        GameObject.SetActive(false);
+        GameStartViewControl.current?.Show();
+    }
+}

@@ -1,0 +1,95 @@
+using Skyhop.Engine.Services;
+using Skyhop.Game;
+using Skyhop.Game.Data;
+
+namespace Skyhop.Tests.Game.Data;
+
+public sealed class SaveTransferTests
+{
+    /// <summary>The files a player might offer as a save: one this game exported, and two it must refuse.</summary>
+    private static string MakeFile(string dir, string kind)
+    {
+        var path = Path.Combine(dir, kind + ".txt");
+        switch (kind)
+        {
+            case "good":
+                var from = Path.Combine(dir, "other-machine");
+                using (var other = SaveFixture.Boot(from, options: new BootOptions { DataDirectory = from, Seed = 1, ExportDirectory = dir }))
+                {
+                    CurrencyData.addGold(777);
+                    File.Move(SaveTransfer.Export(), path);
+                }
+                break;
+            case "damaged":
+                File.WriteAllText(path, "%%% half a save, cut off %%%");
+                break;
+            case "foreign": // decrypts with another key: some other program's file
+                File.WriteAllText(path, AES.Encrypt("{\"gameData\":{}}", "fedcba9876543210fedcba98"));
+                break;
+        }
+        return path;
+    }
+
+    private static void StartWithGold(string dir, int gold)
+    {
+        using var host = SaveFixture.Boot(dir);
+        CurrencyData.addGold(gold);
+        SaveData.SaveActucal();
+    }
+
+    [Theory]
+    [InlineData("good", 777)]
+    [InlineData("damaged", 5)]
+    [InlineData("foreign", 5)]
+    public void A_save_given_at_launch_goes_in_only_when_it_is_one(string kind, int goldAfter)
+    {
+        using var dir = new TempDir();
+        var file = MakeFile(dir.Path, kind);
+        var data = Path.Combine(dir.Path, "data");
+        StartWithGold(data, 5);
+
+        using (var host = SaveFixture.Boot(data, options: new BootOptions { DataDirectory = data, Seed = 1, ImportSave = file }))
+        {
+            Assert.Equal(goldAfter, CurrencyData.gold);
+            Assert.Equal(kind == "good", host.ImportRefusal is null);
+            if (kind != "good") Assert.Contains("current save is kept", host.ImportRefusal);
+        }
+        using var again = SaveFixture.Boot(data);
+        Assert.Equal(goldAfter, CurrencyData.gold); // on disk too, not just in memory
+    }
+
+    [Theory]
+    [InlineData("good", true)]
+    [InlineData("damaged", false)]
+    [InlineData("foreign", false)]
+    public void A_file_dropped_on_the_window_replaces_the_save_and_restarts_only_when_it_is_one(string kind, bool imported)
+    {
+        using var dir = new TempDir();
+        var file = MakeFile(dir.Path, kind);
+        var data = Path.Combine(dir.Path, "data");
+        StartWithGold(data, 5);
+
+        using (var host = SaveFixture.Boot(data))
+        {
+            host.Engine.Input.QueueFileDrop(file);
+            var told = SaveFixture.Told(host);
+            Assert.Equal(imported, host.RestartRequested);
+            Assert.Equal(new[] { imported ? SaveTransfer.ImportedText() : SaveTransfer.RefusedText() }, told);
+        }
+        using var again = SaveFixture.Boot(data);
+        Assert.Equal(imported ? 777 : 5, CurrencyData.gold);
+    }
+
+    [Theory]
+    [InlineData("../escape.txt")]
+    [InlineData("/tmp/elsewhere.txt")]
+    [InlineData("")]
+    public void An_export_name_that_leads_out_of_the_export_folder_is_refused(string name)
+    {
+        using var dir = new TempDir();
+        var exports = Path.Combine(dir.Path, "exports");
+        using var host = SaveFixture.Boot(dir.Path, options: new BootOptions { DataDirectory = dir.Path, Seed = 1, ExportDirectory = exports });
+        Assert.Throws<ArgumentException>(() => SaveTransfer.Export(name));
+        Assert.False(Directory.Exists(exports) && Directory.EnumerateFiles(exports).Any());
+    }
+}
