@@ -2,19 +2,6 @@ using Skyhop.Engine.Services;
 
 namespace Skyhop.Tests.Game.Data;
 
-/// <summary>How the disk under a launch fails.</summary>
-public enum DiskFault
-{
-    /// <summary>Nothing fails.</summary>
-    None,
-    /// <summary>The folder is read-only: every write, and every move aside, is refused.</summary>
-    WriteFails,
-    /// <summary>The chosen file may not be read.</summary>
-    ReadDenied,
-    /// <summary>No space is left: new content cannot be written, but a file can still be renamed.</summary>
-    DiskFull,
-}
-
 /// <summary>
 /// The real disk with a fault played on top, as the operating system reports it. Root ignores
 /// file permissions, so a permission test cannot simply chmod its files.
@@ -29,6 +16,9 @@ public sealed class FaultyFileStore : IFileStore
     /// <summary>Files that may never be read, whatever the fault (an unreadable file).</summary>
     public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Files whose every read ends in an I/O error (a bad sector, a card pulled out).</summary>
+    public HashSet<string> ReadErrors { get; } = new(StringComparer.Ordinal);
+
     public bool FileExists(string path) => DiskFileStore.Instance.FileExists(path);
 
     public string ReadAllText(string path)
@@ -36,6 +26,7 @@ public sealed class FaultyFileStore : IFileStore
         var full = Path.GetFullPath(path);
         if (Unreadable.Contains(full) || (Fault == DiskFault.ReadDenied && Hits(path)))
             throw new UnauthorizedAccessException($"Access to the path '{full}' is denied.");
+        if (ReadErrors.Contains(full)) throw new IOException($"Input/output error : '{full}'", 5);
         return DiskFileStore.Instance.ReadAllText(path);
     }
 
