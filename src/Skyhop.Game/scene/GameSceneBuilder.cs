@@ -60,6 +60,7 @@ internal static class GameSceneBuilder
         new StartScreenBuilder(ui).Build(pause);
         new ResultScreenBuilder(ui).Build();
         var tutorial = new TutorialBuilder(ui).Build();
+        new DesktopPagesBuilder(ui).Build(options.DevOpen);
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
         new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
