@@ -21,8 +21,9 @@ public static class CommandLine
                                    (F5 backs the save up, F9 restores it)
           --ads always|never|flaky         how the simulated ad networks fill (default: always)
           --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
-                                   achievements, share or capture once the launch has settled,
-                                   or a settings page: controls, display, sound, accessibility, saves
+                                   achievements, share, capture, the costume shop (shop), the
+                                   settings (settings) or a settings page (controls, display,
+                                   sound, accessibility) once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead
@@ -99,7 +100,7 @@ public static class CommandLine
                     break;
                 case "--dev-open":
                     string page = Value();
-                    var pages = Skyhop.Game.Platform.PlatformDevPanel.Actions.Concat(Skyhop.Game.Screens.DesktopPage.PageNames).ToArray();
+                    var pages = Skyhop.Game.Platform.PlatformDevPanel.Actions.Concat(Skyhop.Game.Platform.PlatformDevPanel.Pages).ToArray();
                     if (Array.IndexOf(pages, page) < 0)
                         throw new FormatException($"--dev-open opens one of {string.Join(", ", pages)}, not '{page}'.");
                     o = o with { DevOpen = page };

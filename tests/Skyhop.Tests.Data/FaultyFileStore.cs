@@ -2,19 +2,6 @@ using Skyhop.Engine.Services;
 
 namespace Skyhop.Tests.Game.Data;
 
-/// <summary>How the disk under a launch fails.</summary>
-public enum DiskFault
-{
-    /// <summary>Nothing fails.</summary>
-    None,
-    /// <summary>The folder is read-only: every write, and every move aside, is refused.</summary>
-    WriteFails,
-    /// <summary>The chosen file may not be read.</summary>
-    ReadDenied,
-    /// <summary>No space is left: new content cannot be written, but a file can still be renamed.</summary>
-    DiskFull,
-}
-
 /// <summary>
 /// The real disk with a fault played on top, as the operating system reports it. Root ignores
 /// file permissions, so a permission test cannot simply chmod its files.

@@ -220,6 +220,39 @@ public sealed class ObjectPoolControllerTests
         Assert.Same(derived, _pool.Activate<DerivedProbe>());
     }
 
+    public class Look : PooledObject { }
+    public sealed class MarkedLook : Look { }
+    public sealed class PlainLook : Look { }
+
+    [Theory]
+    [InlineData("its own Deactive")]
+    [InlineData("the pool's Deactive, through the base type")]
+    [InlineData("a return of every base-type object")]
+    [InlineData("a return of everything")]
+    public void Every_return_puts_an_object_back_in_the_pool_it_came_from(string how)
+    {
+        // A base pool whose template is a derived type (handed out as the base), beside a derived type with a pool of its own.
+        _pool.Create<Look>(Template<PlainLook>("Plain"), 1, null);
+        _pool.Create(Template<MarkedLook>("Marked"), 1, null);
+        Look plain = _pool.Activate<Look>();
+        Look marked = _pool.Activate<MarkedLook>();
+        Assert.IsType<PlainLook>(plain);
+
+        switch (how)
+        {
+            case "its own Deactive": plain.Deactive(); marked.Deactive(); break;
+            case "the pool's Deactive, through the base type": _pool.Deactive(plain); _pool.Deactive(marked); break;
+            case "a return of every base-type object": _pool.DeactiveKeyObject<Look>(); break;
+            default: _pool.DeactiveAll(); break;
+        }
+
+        Assert.Empty(_pool.activateObjects);
+        Assert.Equal(1, _pool.IdleCount<Look>());
+        Assert.Equal(1, _pool.IdleCount<MarkedLook>());
+        Assert.Same(plain, _pool.Activate<Look>());
+        Assert.Same(marked, _pool.Activate<MarkedLook>());
+    }
+
     [Fact]
     public void A_fixed_set_is_handed_out_in_order_and_never_grows()
     {

@@ -23,10 +23,12 @@ public class BackupRestoreKeysTests
         var backup = f.Server.WaitForCall(0);
         backup.Reply("""{"result":"complete","resultCode":"RC0000"}""");
         f.StepUntil(() => !f.Web.nowWebAccess);
+        Assert.Equal(Row(TextUnit.defaults.backupComplete), Toast());
 
         Press(f, Key.F9);
         f.Host.StepFor(1f);
         Assert.True(PopUp.current!.NowThisPanelShow);
+        Assert.Equal(Row(TextUnit.defaults.restoreAsk), PopUp.current.ContextLabel.text);
         PopUp.current.NOBtnClicked();
         f.Host.StepFor(1f);
         Assert.Single(f.Server.Calls);
@@ -39,6 +41,28 @@ public class BackupRestoreKeysTests
         Assert.Equal(("http://live.test/saveBackup", "manual"), (backup.Url, backup.Field("backup")));
         Assert.Equal("http://live.test/saveRestore", restore.Url);
     }
+
+    [Fact]
+    public void Not_signed_in_the_keys_send_nothing_and_say_to_sign_in_first()
+    {
+        using var f = new OnlineFixture(devMode: true, signInAnswers: false);
+        foreach (var key in new[] { Key.F5, Key.F9 })
+        {
+            Press(f, key);
+            Assert.Equal(Row(TextUnit.defaults.signInRequired), Toast());
+            f.Host.StepFor(3f); // the toast goes
+        }
+        Thread.Sleep(20);
+
+        Assert.Empty(f.Server.Calls);
+        Assert.False(PopUp.current!.NowThisPanelShow);
+    }
+
+    private static string Row(TextUnit.defaults row) => TextUnit.GetText(StringFileName.defaults, row);
+
+    /// <summary>The text of the toast now shown, or null.</summary>
+    private static string? Toast() =>
+        UIToastMessage.current!.toastObjects.FirstOrDefault(t => t.GameObject.ActiveSelf)?.message.text;
 
     [Fact]
     public void Outside_developer_mode_the_keys_do_nothing()

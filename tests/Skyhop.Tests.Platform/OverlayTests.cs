@@ -61,6 +61,34 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_video_started_under_an_open_pop_up_draws_over_it_and_takes_its_taps()
+    {
+        var host = Boot();
+        int ok = 0;
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.bgm), TextUnit.OK, () => ok++);
+        host.StepFor(1f);
+        var popUp = PopUp.current!;
+        Assert.True(popUp.NowThisPanelShow);
+        string context = popUp.ContextLabel.label!.Text;
+        var button = popUp.OKBtn.GetComponent<Skyhop.Engine.UI.UiWidget>()!.CanvasRect;
+        float x = button.X + button.Width / 2, y = button.Y + button.Height / 2;
+
+        var overlay = Find<AdOverlay>(host);
+        ADControl.current!.ShowForDraw(0, () => { });
+        host.Step();
+        Assert.True(overlay.screen!.ActiveSelf);
+        Assert.True(host.Engine.Frame.IndexOf(context) >= 0);
+        Assert.True(host.Engine.Frame.IndexOf("★ ★ ★") > host.Engine.Frame.IndexOf(context)); // the video is drawn later, on top
+
+        host.Input.PointerDown(x, y);
+        host.Step();
+        host.Input.PointerUp(x, y);
+        host.StepFor(0.5f);
+        Assert.Equal(0, ok);
+        Assert.True(popUp.NowThisPanelShow);
+    }
+
+    [Fact]
     public void A_video_watched_to_the_end_offers_close_and_pays_once()
     {
         var host = Boot();

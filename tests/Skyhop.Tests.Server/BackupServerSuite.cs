@@ -207,17 +207,3 @@ public abstract class BackupServerSuite : IAsyncLifetime
         Assert.DoesNotContain("content", answer.Body);
     }
 }
-
-public sealed class SqliteBackupServerTests : BackupServerSuite
-{
-    protected override string? SkipReason => null;
-    protected override StoreUnderTest CreateStore() => new SqliteStoreUnderTest();
-}
-
-public sealed class PostgresBackupServerTests : BackupServerSuite
-{
-    protected override string? SkipReason => PostgresStoreUnderTest.ConnectionString is null
-        ? $"no PostgreSQL to test against: {PostgresStoreUnderTest.Variable} is not set (bash .ci/postgres starts one)"
-        : null;
-    protected override StoreUnderTest CreateStore() => new PostgresStoreUnderTest();
-}

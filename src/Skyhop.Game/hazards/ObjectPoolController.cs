@@ -70,21 +70,11 @@ public sealed class ObjectPoolController : Component
         return pooled;
     }
 
-    /// <summary>Returns one object to T's pool. Callers check it is not idle already.</summary>
-    public void Deactive<T>(T pooledObject) where T : Component
-    {
-        ArgumentNullException.ThrowIfNull(pooledObject);
-        var queue = QueueOf(typeof(T));
-        pooledObject.GameObject.SetActive(false);
-        queue.Enqueue(pooledObject);
-        _activateObjects.Remove(pooledObject);
-    }
-
     /// <summary>
-    /// Returns a pooled object to the pool of its own type, or of the nearest base type with a
-    /// pool: what a pooled object's own <see cref="PooledObject.Deactive"/> calls.
+    /// Returns one object to the pool it came from: its own type's, or the nearest base type's
+    /// with a pool (whatever type the caller holds it as). Callers check it is not idle already.
     /// </summary>
-    public void Deactive(PooledObject pooledObject)
+    public void Deactive<T>(T pooledObject) where T : Component
     {
         ArgumentNullException.ThrowIfNull(pooledObject);
         var queue = QueueFor(pooledObject.GetType());
@@ -93,10 +83,13 @@ public sealed class ObjectPoolController : Component
         _activateObjects.Remove(pooledObject);
     }
 
-    /// <summary>Returns every handed-out T (derived types included) to T's pool; other types stay out.</summary>
+    /// <summary>
+    /// Returns every handed-out T (derived types included), each to the pool it came from; other
+    /// types stay out. T must have a pool of its own.
+    /// </summary>
     public void DeactiveKeyObject<T>() where T : Component
     {
-        var queue = QueueOf(typeof(T));
+        QueueOf(typeof(T));
         int i = 0;
         while (i < _activateObjects.Count)
         {
@@ -107,13 +100,13 @@ public sealed class ObjectPoolController : Component
                 continue;
             }
             pooled.GameObject.SetActive(false);
-            queue.Enqueue(pooled);
+            QueueFor(pooled.GetType()).Enqueue(pooled);
             // The next entry moves into this slot: look at it before moving on.
             RemoveEntry(pooled, i);
         }
     }
 
-    /// <summary>Returns every handed-out object to its own type's pool, including ones their users switched off.</summary>
+    /// <summary>Returns every handed-out object to the pool it came from, including ones their users switched off.</summary>
     public void DeactiveAll()
     {
         while (_activateObjects.Count > 0)
@@ -178,7 +171,8 @@ public sealed class ObjectPoolController : Component
             ? queue
             : throw new InvalidOperationException($"No pool was made for {type.Name}: create it before use.");
 
-    // An object of a derived type handed out from a base type's pool goes back to the nearest pool up its line.
+    // Where every return goes: an object of a derived type handed out from a base type's pool goes
+    // back to the nearest pool up its line, never into another type's queue.
     private Queue<Component> QueueFor(Type concrete)
     {
         for (var t = concrete; t is not null && t != typeof(Component); t = t.BaseType)

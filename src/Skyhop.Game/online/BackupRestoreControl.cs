@@ -146,12 +146,37 @@ public static class BackupRestoreControl
     }
 
     /// <summary>
-    /// What a Restore button does: asks first, since the restore replaces this save and ends the
-    /// game. The question is plain text until the string tables have a row for it.
+    /// What a Back up button does: a manual backup that says so when it is stored. The server
+    /// keeps backups by the platform account, so a player who is not signed in is told to sign in
+    /// instead of getting no answer at all.
     /// </summary>
-    public static void confirmRestore() =>
-        PopUp.ShowCurrency("Restore", "Replace this save with the server's backup? The game ends afterwards.",
-            TextUnit.Yes, restoreData, TextUnit.No, null, PopUp.currencyType.gold, 0);
+    public static void manualBackup()
+    {
+        if (GameData.isBan) return;
+        if (NotSignedIn()) return;
+        backupData(() => Toast(TextUnit.defaults.backupComplete), true);
+    }
+
+    /// <summary>
+    /// What a Restore button does: asks first, since the restore replaces this save and ends the
+    /// game. Not signed in, the player is told to sign in first.
+    /// </summary>
+    public static void confirmRestore()
+    {
+        if (GameData.isBan) return;
+        if (NotSignedIn()) return;
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.restoreAsk),
+            TextUnit.Yes, restoreData, TextUnit.No, null);
+    }
+
+    private static bool NotSignedIn()
+    {
+        if (signedInAccount?.Invoke() is not null) return false;
+        Toast(TextUnit.defaults.signInRequired);
+        return true;
+    }
+
+    private static void Toast(TextUnit.defaults row) => UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, row));
 
     /// <summary>Brings the newest backup back, makes it the save and ends the game.</summary>
     public static void restoreData()

@@ -1,6 +1,5 @@
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
-using Skyhop.Game.Data;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Online;
@@ -15,7 +14,7 @@ public sealed class BackupRestoreKeys : Component
     {
         if (GameControl.current is not { isDevMode: true }) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.F5)) BackupRestoreControl.backupData(() => DeviceLog.Log("manual backup stored"), true);
+        if (input.GetKeyDown(Key.F5)) BackupRestoreControl.manualBackup();
         else if (input.GetKeyDown(Key.F9)) BackupRestoreControl.confirmRestore();
     }
 }

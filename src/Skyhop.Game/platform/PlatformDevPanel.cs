@@ -7,12 +7,18 @@ namespace Skyhop.Game.Platform;
 
 /// <summary>
 /// Developer mode's panel for the phone's services: switches the ad networks between the presets
-/// (always, never, flaky) and opens each service page, so every path can be tried in the window.
+/// (always, never, flaky) and opens each service page and the shop and settings screens, so every
+/// path can be tried in the window.
 /// A launch can ask for one of them at start (<c>--dev-open</c>), once sign-in and loads are done.
 /// </summary>
 public sealed class PlatformDevPanel : Component
 {
-    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture" };
+    public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture", "shop", "settings" };
+    /// <summary>The further settings pages, opened over the settings screen; no button of their own here.</summary>
+    public static readonly string[] Pages = { "controls", "display", "sound", "accessibility" };
+
+    /// <summary>Opens one of <see cref="Pages"/> by name; wired by the scene.</summary>
+    public Func<string, bool>? openPage;
 
     public AdSimulator? simulator;
     public UiLabel? presetLabel;
@@ -50,7 +56,9 @@ public sealed class PlatformDevPanel : Component
             case "achievements": SocialController.current?.ShowAchievementUI(); return true;
             case "share": ShareControl.current?.Share(); return true;
             case "capture": ShareControl.current?.ShareFacebook(); return true;
-            default: return false;
+            case "shop": Screens.CustomizeControl.current?.Show(); return true;
+            case "settings": Screens.SettingControl.current?.Show(); return true;
+            default: return openPage?.Invoke(action) ?? false;
         }
     }
 

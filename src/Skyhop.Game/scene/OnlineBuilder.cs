@@ -5,7 +5,7 @@ namespace Skyhop.Game.Scene;
 /// <summary>Builds the game server's client and binds backups to the device's platform account.</summary>
 internal static class OnlineBuilder
 {
-    public static void Build(SceneKit kit, BootOptions options, PhoneServices platform)
+    public static WebAccess Build(SceneKit kit, BootOptions options, PhoneServices platform)
     {
         var web = kit.Object<WebAccess>("WebAccess");
         web.Adress = WithSlash(options.ServerAddress);
@@ -16,6 +16,7 @@ internal static class OnlineBuilder
         var service = platform.GameService;
         BackupRestoreControl.devicePlatform = options.Platform;
         BackupRestoreControl.signedInAccount = () => service is { IsAuthenticated: true } ? service.Account : null;
+        return web;
     }
 
     // Paths are appended directly to the base address.

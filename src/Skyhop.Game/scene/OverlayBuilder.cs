@@ -12,8 +12,9 @@ namespace Skyhop.Game.Scene;
 
 /// <summary>
 /// Builds what the phone's services draw over the game: the full-screen ad, the banner strip, the
-/// game service's leaderboard and achievement pages, and the share sheet. They sit above every
-/// screen and dialog, the ad highest.
+/// game service's leaderboard and achievement pages, and the share sheet. The three full-screen
+/// pages each sit in their overlay layer, over every screen and dialog (the ad highest); the
+/// banner strip sits over the screens.
 /// </summary>
 internal sealed class OverlayBuilder
 {
@@ -112,9 +113,14 @@ internal sealed class OverlayBuilder
         return panel;
     }
 
-    private GameObject Screen(string name, int depth)
+    /// <summary>
+    /// A full-screen page, hidden until shown, in its overlay layer: it draws over every screen and
+    /// pop-up below that layer and, while shown, no touch reaches them.
+    /// </summary>
+    private GameObject Screen(string name, int depth, UiOverlay layer)
     {
-        var go = new GameObject(_engine, name, _uiRoot, active: false);
+        var parent = _uiRoot.GameObject.GetComponent<UiRoot>() is { } root ? root.Overlay(layer).Transform : _uiRoot;
+        var go = new GameObject(_engine, name, parent, active: false);
         go.Transform.Position = new Vector3(W / 2f, H / 2f, 0);
         go.AddComponent<UiPanel>().Depth = depth;
         Box(go, W, H, Shade, 0).HitTarget = true; // nothing below takes a touch meanwhile
@@ -125,7 +131,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "AdOverlay", _uiRoot);
         var overlay = host.AddComponent<AdOverlay>();
-        var screen = Screen("AdScreen", AdDepth);
+        var screen = Screen("AdScreen", AdDepth, UiOverlay.VideoOverlay);
         overlay.simulator = simulator;
         overlay.screen = screen;
 
@@ -184,7 +190,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "ServiceScreen", _uiRoot);
         var page = host.AddComponent<ServiceScreen>();
-        var screen = Screen("ServicePage", ServiceDepth);
+        var screen = Screen("ServicePage", ServiceDepth, UiOverlay.ServiceScreens);
         page.service = service;
         page.screen = screen;
         page.achievementId = key => social.platform == DevicePlatform.IOS ? key.ToString() : social.convertAchievementIdAndroid(key);
@@ -249,7 +255,7 @@ internal sealed class OverlayBuilder
     {
         var host = new GameObject(_engine, "ShareSheet", _uiRoot);
         var sheet = host.AddComponent<ShareSheet>();
-        var screen = Screen("ShareScreen", ShareDepth);
+        var screen = Screen("ShareScreen", ShareDepth, UiOverlay.ShareSheet);
         sheet.screen = screen;
         var card = Child(_engine, screen, "Card", 0, 380);
         Box(card, 680, 420, Plate, 1);

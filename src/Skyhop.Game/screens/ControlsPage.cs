@@ -10,14 +10,14 @@ namespace Skyhop.Game.Screens;
 /// <summary>
 /// The controls page: each action's two keys and pad button, each a button that, pressed, waits
 /// for the key or pad button to put there. A key another action has is refused on the spot with
-/// the reason on the page; Backspace clears a second key; Back (Escape) cancels the wait. Every
-/// change is stored at once.
+/// the reason on the page; Backspace clears a second key; Escape (and the pad's Back while a pad
+/// button is awaited) cancels the wait without closing the page. Every change is stored at once.
 /// </summary>
 public sealed class ControlsPage : Component
 {
     public const int Columns = 3; // key 1, key 2, pad
 
-    public DesktopPage page = null!;
+    public SettingsPage page = null!;
     /// <summary>The caption of each slot, by action then column.</summary>
     public ZoLabel[] slotCaptions = Array.Empty<ZoLabel>();
     public UiButton[] slotButtons = Array.Empty<UiButton>();
@@ -30,15 +30,14 @@ public sealed class ControlsPage : Component
     public int waitingSlot { get; private set; } = -1;
     private long _waitFrom;
     private int _focusedBefore = -1;
+    private long _restoreBackFrame = -1;
     private UiButton[] _allButtons = Array.Empty<UiButton>();
-    private readonly Func<bool> _cancel;
+    /// <summary>The page opened: what it shows is read afresh.</summary>
+    protected override void OnEnable() => Refresh();
 
-    public ControlsPage() => _cancel = CancelWait;
-
-    protected override void Awake()
+    protected override void OnDisable()
     {
-        page.backFirst = _cancel;
-        page.onShow = Refresh;
+        if (waitingSlot >= 0) CancelWait();
     }
 
     /// <summary>Starts waiting for the slot's new key or button (a slot's click).</summary>
@@ -48,6 +47,8 @@ public sealed class ControlsPage : Component
         if (waitingSlot >= 0) EndWait();
         waitingSlot = slot;
         _waitFrom = Engine.Time.FrameCount + 1; // the press that chose the slot is not its new key
+        // Back (Escape) cancels the wait, not the page.
+        if (UIPanelControl.current is { } panels) panels.NowBackBtnRestrict = true;
         if (page.focus is { } f && Array.IndexOf(f.buttons, slotButtons[slot]) is var at and >= 0)
         {
             // The focus stays on the waiting slot alone, so the arrows are keys to bind now.
@@ -79,8 +80,18 @@ public sealed class ControlsPage : Component
 
     protected override void Update()
     {
+        if (_restoreBackFrame >= 0 && Engine.Time.FrameCount >= _restoreBackFrame && UIPanelControl.current is { } panels)
+        {
+            panels.NowBackBtnRestrict = false;
+            _restoreBackFrame = -1;
+        }
         if (waitingSlot < 0 || Engine.Time.FrameCount < _waitFrom) return;
         var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape) || ActionInput.Pressed(input, GameAction.Back) && ColumnOf(waitingSlot) == 2)
+        {
+            CancelWait();
+            return;
+        }
         var action = ActionOf(waitingSlot);
         int column = ColumnOf(waitingSlot);
         if (column == 2)
@@ -118,17 +129,17 @@ public sealed class ControlsPage : Component
         return TextUnit.GetTextUnit(StringFileName.defaults, key, args);
     }
 
-    private bool CancelWait()
+    private void CancelWait()
     {
-        if (waitingSlot < 0) return false;
         message.text = "";
         EndWait();
-        return true;
     }
 
     private void EndWait()
     {
         waitingSlot = -1;
+        // A frame later, so the Escape that cancelled does not also close the page.
+        if (UIPanelControl.current is { } panels) _restoreBackFrame = Engine.Time.FrameCount + 1;
         if (page.focus is { } f && _allButtons.Length > 0)
         {
             f.buttons = _allButtons;

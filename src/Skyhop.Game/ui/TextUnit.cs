@@ -32,7 +32,7 @@ public sealed class TextUnit
         tapToStart, start, best, gold, shop, leaderboard,
         achievements, share, shareText, gameOver, newRecord, height,
         continueVideo, doubleGoldVideo, @continue, restart, pause, resume,
-        giveUp, language, on, off, backup, restore,
+        giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
         backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,

@@ -69,6 +69,25 @@ public sealed class ZoStringBuilder
         }
     }
 
+    /// <summary>
+    /// <paramref name="first"/>, <paramref name="between"/> and <paramref name="second"/> one after
+    /// the other ("350 / 1000"), written into the reused buffer like <see cref="Format{T}"/>.
+    /// </summary>
+    public ReadOnlySpan<char> Join<T1, T2>(T1 first, string between, T2 second) where T1 : ISpanFormattable where T2 : ISpanFormattable
+    {
+        while (true)
+        {
+            var into = _chars.AsSpan();
+            if (first.TryFormat(into, out int a, default, CultureInfo.InvariantCulture) && a + between.Length <= into.Length)
+            {
+                between.AsSpan().CopyTo(into[a..]);
+                int at = a + between.Length;
+                if (second.TryFormat(into[at..], out int b, default, CultureInfo.InvariantCulture)) return into[..(at + b)];
+            }
+            _chars = new char[_chars.Length * 2];
+        }
+    }
+
     private ReadOnlySpan<char> Copy(ReadOnlySpan<char> text, int start, int length)
     {
         if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];

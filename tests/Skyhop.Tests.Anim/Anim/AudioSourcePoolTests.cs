@@ -241,6 +241,28 @@ public sealed class AudioSourcePoolTests : IDisposable
         Assert.Equal(2.5, Math.Round(_engine.Time.Time - t0, 3));
     }
 
+    [Theory]
+    [InlineData(0.45f)] // fading the old track out
+    [InlineData(1.45f)] // fading the new one in
+    public void Switching_the_music_off_during_a_change_ends_it_silent_on_the_new_track(float offAfter)
+    {
+        var pool = Pool();
+        var bgm = pool.BGMSource!;
+        pool.PlayBGM(music.none);
+        _engine.StepFor(offAfter, Dt);
+        Assert.True(pool.nowMusicChange);
+        Assert.InRange(bgm.Volume, 0.05f, 0.95f);
+
+        pool.MusicOnOff(true);
+        Assert.False(pool.nowMusicChange);
+        _engine.StepFor(2f, Dt); // the rest of the fade would have turned the volume back up
+
+        Assert.Equal(0f, bgm.Volume);
+        Assert.False(bgm.IsPlaying);
+        Assert.Null(bgm.Clip); // the chosen music's (no track), not the field music carried on
+        Assert.Equal(music.none, pool.currentMusic);
+    }
+
     [Fact]
     public void Music_changed_while_switched_off_changes_the_track_without_a_fade()
     {

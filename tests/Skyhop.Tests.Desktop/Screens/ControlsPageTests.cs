@@ -1,3 +1,4 @@
+using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Services;
 using Skyhop.Engine.UI;
@@ -9,12 +10,38 @@ namespace Skyhop.Tests.Game.Screens;
 
 public class ControlsPageTests
 {
-    private static (DesktopPage page, ControlsPage controls) Open(GameTestHost game)
+    private static (SettingsPage page, ControlsPage controls) Open(GameTestHost game)
     {
+        SettingControl.current!.Show();
+        game.Host.StepFor(0.5f);
+        Click(game, "ControlsPageBtn");
+        game.Host.StepFor(0.5f);
         var controls = game.Host.Engine.FindObjectOfType<ControlsPage>()!;
-        controls.page.Show();
-        game.Step();
+        Assert.True(controls.page.NowThisPanelShow);
         return (controls.page, controls);
+    }
+
+    /// <summary>Clicks the shown button <paramref name="name"/> where it is drawn.</summary>
+    private static void Click(GameTestHost game, string name)
+    {
+        var button = Find(SettingControl.current!.GameObject.Transform, name) ?? throw new InvalidOperationException($"no {name} on the settings screen");
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
+        game.Host.Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
+        game.Step();
+        game.Host.Input.PointerUp(r.X + r.Width / 2, r.Y + r.Height / 2);
+        game.Step();
+    }
+
+    private static UiButton? Find(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is { } b) return b;
+            if (Find(c, name) is { } deeper) return deeper;
+        }
+        return null;
     }
 
     private static void Press(GameTestHost game, Key key)
@@ -57,7 +84,7 @@ public class ControlsPageTests
         Assert.Equal("L", Slot(controls, GameAction.Right, 1));
         Assert.Equal("", controls.message.text);
         Assert.Equal("Right,L,DPadRight", game.Host.Engine.KeyValues.GetString(ControlBindings.KeyPrefix + "Right"));
-        Assert.True(page.isShown);
+        Assert.True(page.NowThisPanelShow);
     }
 
     [Fact]
@@ -70,7 +97,7 @@ public class ControlsPageTests
         game.Step();
         Press(game, Key.Escape);
         Assert.Equal(-1, controls.waitingSlot);
-        Assert.True(page.isShown);
+        Assert.True(page.NowThisPanelShow);
         Assert.Equal(ControlBindings.Default(GameAction.Left), ActionInput.bindings[GameAction.Left]);
 
         controls.ResetBtnClicked();
@@ -78,7 +105,7 @@ public class ControlsPageTests
         Assert.Equal("—", Slot(controls, GameAction.Pause, 1));
 
         Press(game, Key.Escape);
-        Assert.False(page.isShown);
+        Assert.False(page.NowThisPanelShow);
         Assert.False(PopUp.current!.NowThisPanelShow); // the page took Back: no quit question
     }
 
