@@ -158,11 +158,16 @@ public static class CommandLine
         "flaky" => Skyhop.Game.Platform.AdPreset.flaky,
         _ => throw new FormatException($"--ads must be always, never or flaky, not '{value}'."),
     };
-    /// <summary>An http or https address; paths are appended to it, so it ends in "/".</summary>
+    /// <summary>
+    /// An https address, or http on this machine only: requests carry the save and the account's
+    /// login key, which must not cross a network in the clear. Paths are appended to it, so it ends in "/".
+    /// </summary>
     private static string ParseServer(string name, string value)
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Query.Length > 0 || uri.Fragment.Length > 0)
             throw new FormatException($"{name} needs an http or https address such as http://127.0.0.1:5080/, not '{value}'.");
+        if (uri.Scheme == "http" && !uri.IsLoopback)
+            throw new FormatException($"{name} needs https for a server off this machine (http only on loopback), not '{value}'.");
         var text = uri.GetLeftPart(UriPartial.Path);
         return text.EndsWith('/') ? text : text + "/";
     }

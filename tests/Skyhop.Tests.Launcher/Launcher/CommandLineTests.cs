@@ -40,6 +40,14 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("http://localhost:6000/api", "http://localhost:6000/api/")]
+    [InlineData("http://[::1]:5080/", "http://[::1]:5080/")]
+    [InlineData("https://saves.example.com/skyhop/", "https://saves.example.com/skyhop/")]
+    public void A_server_address_is_https_or_on_this_machine_and_takes_paths_after_it(string given, string kept) =>
+        Assert.Equal(kept, CommandLine.Parse(new[] { "--server", given }).ServerAddress);
+
+    [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unexpected argument 'play'", "play")]
     [InlineData("--platform must be android, ios or desktop, not 'windows'", "--platform", "windows")]
@@ -54,6 +62,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number of at least 1, not '2.5'", "--frames", "2.5")]
     [InlineData("--screenshot writes a PNG file", "--screenshot", "shot.jpg")]
     [InlineData("--dev takes no value", "--dev=yes")]
+    [InlineData("--server needs an http or https address", "--server", "ftp://127.0.0.1/")]
+    [InlineData("--server needs https for a server off this machine", "--server", "http://saves.example.com/")]
+    [InlineData("--test-server needs https for a server off this machine", "--test-server", "http://10.0.0.5:5080/")]
     public void A_bad_command_line_says_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
