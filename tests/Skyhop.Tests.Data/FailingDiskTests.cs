@@ -18,6 +18,7 @@ public sealed class FailingDiskTests
     private const string NoWrite = "Progress cannot be saved: no permission.";
     private const string Full = "Progress cannot be saved: the disk is full.";
     private const string NoRead = "Saved progress cannot be read: no permission.";
+    private const string ReadError = "Saved progress cannot be read: read error.";
 
     private static string Doc(string mark, int stability = 0) => new JsonObject
     {
@@ -130,6 +131,26 @@ public sealed class FailingDiskTests
             Assert.Empty(aside);
             if (original is not null && fault == DiskFault.WriteFails) Assert.Equal(original, File.ReadAllText(target));
         }
+    }
+
+    [Theory]
+    [InlineData(Copy.SaveFile, "kv")]
+    [InlineData(Copy.KeyValueFile, "file")]
+    public void A_copy_that_ends_in_an_io_error_counts_as_missing_and_is_put_aside(Copy copy, string playsOn)
+    {
+        using var dir = new TempDir();
+        var target = Target(dir.Path, copy);
+        var original = Plant(dir.Path, copy, Start.Unreadable);
+        var files = new FaultyFileStore();
+        files.ReadErrors.Add(target);
+
+        BootPlayAndCheck(dir.Path, files, target, original, DiskFault.None, playsOn, setAside: true, [ReadError]);
+
+        // The save point wrote a fresh copy in its place: the next launch reads it.
+        using var again = GameHost.Boot(new BootOptions { DataDirectory = dir.Path, Seed = 1 });
+        again.Step();
+        Assert.Equal(playsOn, GameData.banReason);
+        Assert.Equal(5L, CurrencyData.gold);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class FaultyFileStore : IFileStore
     /// <summary>Files that may never be read, whatever the fault (an unreadable file).</summary>
     public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Files whose every read ends in an I/O error (a bad sector, a card pulled out).</summary>
+    public HashSet<string> ReadErrors { get; } = new(StringComparer.Ordinal);
+
     public bool FileExists(string path) => DiskFileStore.Instance.FileExists(path);
 
     public string ReadAllText(string path)
@@ -23,6 +26,7 @@ public sealed class FaultyFileStore : IFileStore
         var full = Path.GetFullPath(path);
         if (Unreadable.Contains(full) || (Fault == DiskFault.ReadDenied && Hits(path)))
             throw new UnauthorizedAccessException($"Access to the path '{full}' is denied.");
+        if (ReadErrors.Contains(full)) throw new IOException($"Input/output error : '{full}'", 5);
         return DiskFileStore.Instance.ReadAllText(path);
     }
 

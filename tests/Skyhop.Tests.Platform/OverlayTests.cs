@@ -18,6 +18,8 @@ public sealed class OverlayTests : IDisposable
     {
         _host = GameHost.Boot(new BootOptions { DataDirectory = _dir.Path, Seed = 5, Platform = platform, Ads = AdSettings.From(ads) });
         _host.StepFor(1.5f); // signed in, the networks loaded
+        // A returning player: the first launch's lesson, which takes the back key, is behind them.
+        if (Skyhop.Game.Screens.TutorialControl.current is { isShown: true } lesson) lesson.HideTutorial();
         return _host;
     }
 
@@ -170,6 +172,8 @@ public sealed class OverlayTests : IDisposable
         var host = Boot();
         var share = ShareControl.current!;
         var hud = share.UIObject;
+        host.Step();
+        int titles = TitlesDrawn(host); // the start screen's own title
         Assert.NotEmpty(hud);
         bool called = false;
         share.CaptureScreen(() => called = true);
@@ -186,9 +190,12 @@ public sealed class OverlayTests : IDisposable
         var texts = Enumerable.Range(0, picture.Frame.Count).Select(i => picture.Frame[i]).Where(c => c.Kind == Skyhop.Engine.Rendering.DrawKind.Text).Select(c => c.Text).ToList();
         Assert.Contains("SKYHOP", texts);
         Assert.Contains(Enumerable.Range(0, picture.Frame.Count), i => picture.Frame[i].Kind == Skyhop.Engine.Rendering.DrawKind.Sprite); // the course is in it
-        Assert.DoesNotContain("SKYHOP", Enumerable.Range(0, host.Engine.Frame.Count).Select(i => host.Engine.Frame[i].Text)); // never drawn over the player's view
+        Assert.Equal(titles, TitlesDrawn(host)); // the logo is never drawn over the player's view
         Assert.False(share.LogoObject.ActiveInHierarchy);
         Assert.False(share.mainShotCamera.GameObject.ActiveSelf);
         Assert.All(hud, h => Assert.True(h.ActiveSelf));
     }
+
+    private static int TitlesDrawn(GameHost host) =>
+        Enumerable.Range(0, host.Engine.Frame.Count).Count(i => host.Engine.Frame[i].Text == "SKYHOP");
 }

@@ -16,6 +16,8 @@ public sealed class DialogFixture : IDisposable
     public DialogFixture(string language = "en")
     {
         _text = new TextTestHost(systemLanguage: language, scene: true);
+        // A returning player: the first launch's lesson, which takes the back key, is behind them.
+        if (Skyhop.Game.Screens.TutorialControl.current is { isShown: true } lesson) lesson.HideTutorial();
     }
 
     public GameEngine Engine => _text.Host.Engine;

@@ -77,6 +77,7 @@ internal static class GameSceneBuilder
             camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
         // After the pop-up, so the Enter that opens a dialog is not also taken as its answer.
         FocusFrameBuilder.Build(ui);
+        kit.Object<Screens.ScreenBackKey>(nameof(Screens.ScreenBackKey));
 
         // The run controller wakes after every other object of the scene; what is built under it
         // wakes right after it, once the pools exist.

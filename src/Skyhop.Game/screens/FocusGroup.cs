@@ -19,6 +19,8 @@ public sealed class FocusGroup : Component
     public int priority;
     /// <summary>The button that has the focus when the group is shown.</summary>
     public int firstFocus;
+    /// <summary>Buttons a row when laid out as a grid: up and down move by a whole row. 1 for a list.</summary>
+    public int columns = 1;
     /// <summary>The focused button; -1 before the group first takes the keyboard.</summary>
     public int focused = -1;
 

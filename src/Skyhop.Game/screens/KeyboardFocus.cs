@@ -44,19 +44,22 @@ public sealed class KeyboardFocus : Component
     protected override void Update()
     {
         var popUp = PopUp.current;
-        bool popUpOpen = popUp is { NowThisPanelShow: true };
+        // A video, the share sheet or a service screen over everything holds the back key: it has the keys too.
+        bool popUpOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
         var group = popUpOpen || _popUpWasOpen ? null : Top;
         var button = group?.Current;
         if (group is not null && button is not null)
         {
             var input = Engine.Input;
-            if (ActionInput.Pressed(input, GameAction.Right) || ActionInput.Pressed(input, GameAction.Down) || input.GetKeyDown(Key.Tab)) group.Move(1);
-            else if (ActionInput.Pressed(input, GameAction.Left) || ActionInput.Pressed(input, GameAction.Up)) group.Move(-1);
+            if (ActionInput.Pressed(input, GameAction.Right) || input.GetKeyDown(Key.Tab)) group.Move(1);
+            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-1);
+            else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
+            else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
             button = group.Current;
             if (button is not null && ActionInput.Pressed(input, GameAction.Confirm)) button.OnClick.Invoke();
         }
         // The press may have closed the screen: mark what has the focus after it.
-        _popUpWasOpen = popUp is { NowThisPanelShow: true };
+        _popUpWasOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
         group = _popUpWasOpen ? null : Top;
         button = group?.Current;
         if (button is null)

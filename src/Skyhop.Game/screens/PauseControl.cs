@@ -10,7 +10,7 @@ namespace Skyhop.Game.Screens;
 /// <summary>
 /// Stops the game in the middle of a run and resumes it after a three-second countdown, or gives
 /// the run up for the start screen. The window losing focus or being minimised during a run opens
-/// it, and so does the back key; the back key on it resumes.
+/// it.
 /// </summary>
 public sealed class PauseControl : Component
 {
@@ -24,20 +24,12 @@ public sealed class PauseControl : Component
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
     private Routine? _resume;
-    private readonly Func<bool> _backKey;
-
-    public PauseControl() => _backKey = BackKey;
 
     protected override void Awake()
     {
         current = this;
         PanelObject?.SetActive(false);
         TimerLabel?.GameObject.SetActive(false);
-    }
-
-    protected override void Start()
-    {
-        if (UIPanelControl.current is { } panels) panels.backKeyFirst = _backKey;
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
@@ -108,18 +100,5 @@ public sealed class PauseControl : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && canPause) PauseBtnClicked();
-    }
-
-    /// <summary>The back key pauses a run and resumes a paused one; elsewhere it is the panels'.</summary>
-    private bool BackKey()
-    {
-        if (isPaused)
-        {
-            PlayBtnClicked();
-            return true;
-        }
-        if (!canPause) return false;
-        PauseBtnClicked();
-        return true;
     }
 }

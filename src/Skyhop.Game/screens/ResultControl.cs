@@ -142,4 +142,7 @@ public sealed class ResultControl : Component
     public void ShareBtnClicked() => ShareControl.current?.Share();
 
     public void HideUI() => PanelObject?.SetActive(false);
+
+    /// <summary>The panel is up.</summary>
+    public bool isShown => PanelObject is { ActiveSelf: true };
 }

@@ -32,6 +32,17 @@ public sealed class TutorialControl : Component
         foreach (var o in videoTutorialHide) o.SetActive(false);
     }
 
+    /// <summary>
+    /// The lesson once more, from the settings: every open panel closes first, and closing the
+    /// lesson leads to the start screen as on the first launch. Only between runs.
+    /// </summary>
+    public void ReplayTutorial()
+    {
+        if (Run.CharacterControl.current is { nowPlay: true } or { isDie: true }) return;
+        UI.UIPanelControl.current?.HideCurrentPanelBack();
+        ShowTutorial();
+    }
+
     public void HideTutorial()
     {
         foreach (var o in videoTutorialshow) o.SetActive(false);

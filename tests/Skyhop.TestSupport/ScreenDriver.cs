@@ -3,10 +3,10 @@ using Skyhop.Engine.Input;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Platform;
 
-namespace Skyhop.Tests.Game.Screens;
+namespace Skyhop.Tests.Game;
 
 /// <summary>Plays the screens as a player does: clicks on buttons where they are drawn, key presses, videos watched to the end.</summary>
-internal static class ScreenDriver
+public static class ScreenDriver
 {
     /// <summary>Clicks the centre of the button <paramref name="name"/> under <paramref name="screen"/>; it must be shown.</summary>
     public static void Click(this GameTestHost game, GameObject screen, string name)
