@@ -17,38 +17,55 @@ internal sealed class BenchGame : IDisposable
     public CharacterControl Character { get; }
     public MainController Main { get; }
 
-    public BenchGame(BootOptions? options = null, int seed = 5)
+    /// <param name="options">The launch's options for a data folder made for it; headless with seed 5 when null.</param>
+    public BenchGame(Func<string, BootOptions>? options = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "skyhop-bench-" + Guid.NewGuid().ToString("N"));
-        Host = GameHost.Boot(options ?? new BootOptions { DataDirectory = _dir, Seed = seed });
+        Host = GameHost.Boot(options?.Invoke(_dir) ?? new BootOptions { DataDirectory = _dir, Seed = 5 });
         Host.Step();
         Character = CharacterControl.current!;
         Main = MainController.current!;
         Character._obstructorTag = "";
     }
 
-    /// <summary>Launches and follows one whole jump and the relaunch, so pools, caches and texts exist.</summary>
+    /// <summary>
+    /// Launches and follows two whole jumps, the second boosted by the nitro of the first fall, and
+    /// the next launch, so pools, caches, texts and the booster's animation players exist.
+    /// </summary>
     public void WarmUp()
     {
         Character.Jump();
-        StepUntil(() => !Character.isJump, "the first landing");
-        StepUntil(() => Character.isJump, "the relaunch");
+        for (int jump = 0; jump < 2; jump++)
+        {
+            StepUntil(() => !Character.isJump, "a landing of the warm-up");
+            if (jump == 0 && Character.jumpGage <= 0) throw new BenchException("the first fall collected no nitro for a boosted launch");
+            StepUntil(() => Character.isJump, "a relaunch of the warm-up");
+        }
     }
 
     /// <summary>
     /// Goes on from a landing into a launch to a top near 4,500 m, with the game's own gravity, and
     /// falls to the last 700 m, where the fall's level reaches 7 (it counts up from 1 at the top).
     /// </summary>
-    public void ReachLevelSevenFall()
+    /// <param name="atLevelSix">Called as the fall reaches level 6, 700 m before the stretch timed.</param>
+    public void ReachLevelSevenFall(Action? atLevelSix = null)
     {
-        StepUntil(() => !Character.isJump, "the landing before the long jump");
-        Character.jumpGage = 0; // nitro would add to the launch
-        Character.jumpPower = LaunchSpeedFor(4500f, Main.gravity);
-        StepUntil(() => Character.isJump, "the long jump's launch");
+        LaunchHigh(4500f);
         StepUntil(() => Character.isFalling, "the top of the long jump");
         StepUntil(() => Main.level < 7, "the fall leaving the top levels");
+        StepUntil(() => Main.level >= 6, "level 6 of the fall");
+        atLevelSix?.Invoke();
         StepUntil(() => Main.level >= 7, "level 7 of the fall");
         if (!Character.isFalling || Main.level < 7) throw new BenchException($"expected a level-7 fall, found level {Main.level}, falling {Character.isFalling}");
+    }
+
+    /// <summary>From a landing, launches a jump that tops out near <paramref name="top"/> metres, with the game's own gravity.</summary>
+    public void LaunchHigh(float top)
+    {
+        StepUntil(() => !Character.isJump, "the landing before the high jump");
+        Character.jumpGage = 0; // nitro would add to the launch
+        Character.jumpPower = LaunchSpeedFor(top, Main.gravity);
+        StepUntil(() => Character.isJump, "the high jump's launch");
     }
 
     /// <summary>

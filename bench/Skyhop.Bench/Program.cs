@@ -7,12 +7,14 @@ public static class Program
     {
         ["save"] = ("cost of one save of a document with a few hundred keys", SaveBenchmark.Run),
         ["run"] = ("per-frame cost and allocation of a jump in steady play, headless", RunBench.Run),
+        ["gold-rise"] = ("per-frame cost and allocation of a rise with the magnet on, collecting gold, gems and items, headless", RunBench.GoldRise),
         ["readouts"] = ("bytes per frame of the height and speed read-outs changing every frame, headless", ReadOutBench.Run),
         ["busy-fall"] = ("per-frame cost and allocation of a fall at level 7, headless", RunBench.BusyFall),
         ["contacts"] = ("the contact pass at 36 to 3,000 active colliders, headless", ScalingBench.Contacts),
         ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),
         ["ui"] = ("a UI frame of the HUD against a shop of 24 cells in a scroll view, headless", ScalingBench.Ui),
         ["server"] = ("backup and restore requests/s and latency on loopback, at 1,000 and 100,000 stored players", ServerBench.Run),
+        ["replay"] = ("main-thread CPU and wall per frame of a busy fall in the window against a bare Raylib replay of the same frames (needs a display)", ReplayBench.Run),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 

@@ -16,6 +16,8 @@ public static class ReadOutBench
         using var game = new BenchGame();
         var c = game.Character;
         game.WarmUp();
+        // A launch below the speed cap, without nitro, so the speed changes in every frame.
+        game.LaunchHigh(1500f);
         game.Main.CancelInvoke(game.Main.TimeGoOn);
         var speed = game.Host.Engine.FindObjectOfType<SpeedInfo>()!.GetComponent<UiLabel>()!;
         var height = game.Host.Engine.FindObjectOfType<HeightInfo>()!.GetComponent<UiLabel>()!;

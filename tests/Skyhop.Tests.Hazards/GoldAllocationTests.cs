@@ -46,4 +46,36 @@ public sealed class GoldAllocationTests
         Assert.True(before > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_launch_starts_the_gold_gem_and_item_feeds_again_without_allocating()
+    {
+        using var game = new GameTestHost(seed: 3);
+        game.IgnoreObstacles();
+        var c = CharacterControl.current!;
+        var feeds = CoinSpawnControl.current!;
+        MainController.current!.gravity = 4f; // a brisk jump: the feeds start 2.5 s after each launch
+        c.jumpPower = 40f;
+        c.Jump();
+        game.StepUntil(() => feeds.isSpawningGold, maxSeconds: 5f);
+        game.StepUntil(() => !c.isJump, maxSeconds: 120f);
+        c.jumpPower = 40f;
+        game.StepUntil(() => c.isJump, maxSeconds: 5f);
+        Assert.False(feeds.isSpawningGold || feeds.isSpawningGem || feeds.isSpawningItem, "the feeds stopped as the last rise slowed");
+
+        long allocated = 0;
+        int frames = 0;
+        while (!feeds.isSpawningGold && frames++ < 300)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(feeds.isSpawningGold && feeds.isSpawningGem && feeds.isSpawningItem, $"feeds after {frames} frames: gold {feeds.isSpawningGold}, gems {feeds.isSpawningGem}, items {feeds.isSpawningItem}");
+        game.Step(); // the gold chain shows its first pattern at the end of the next frame
+        Assert.NotNull(feeds.currentPattern);
+        Assert.True(feeds.currentPattern!.GameObject.ActiveInHierarchy, "the first pattern of the new rise is out");
+        Assert.True(allocated == 0, $"{allocated} B allocated up to the frame the feeds started");
+    }
 }

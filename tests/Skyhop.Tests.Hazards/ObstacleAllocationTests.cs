@@ -7,7 +7,7 @@ namespace Skyhop.Tests.Game.Hazards;
 public class ObstacleAllocationTests
 {
     [Fact]
-    public void A_busy_fall_allocates_nothing_per_frame_once_warmed_apart_from_starting_waves()
+    public void A_busy_fall_allocates_nothing_per_frame_once_warmed_its_waves_included()
     {
         using var game = new GameTestHost();
         game.IgnorePickups();
@@ -31,12 +31,12 @@ public class ObstacleAllocationTests
         }
         game.StepUntil(() => c.isFalling);
 
-        // A wave starts routines and waits, which is a wave's cost rather than a frame's; every
-        // other frame of the fall (warnings blinking and beeping, nitro and obstacles released,
-        // moving and going back to their pools) must allocate nothing.
+        // Every frame of the fall allocates nothing: waves starting (their warnings' runs and waits
+        // are kept), warnings blinking and beeping, nitro and obstacles released, moving and going
+        // back to their pools.
         var spawner = ObstructorSpawnControl.current!;
         int measured = 0, waves = 0, returned = 0;
-        long allocated = 0;
+        long allocated = 0, inWaves = 0;
         while (true)
         {
             int idle = pool.IdleCount<Obstructor>(), wavesBefore = spawner.spawnCount;
@@ -47,13 +47,17 @@ public class ObstacleAllocationTests
 
             if (!c.isFalling) break; // the landing is the run core's
             if (pool.IdleCount<Obstructor>() > idle) returned++;
-            if (spawner.spawnCount != wavesBefore) { waves++; continue; }
+            if (spawner.spawnCount != wavesBefore)
+            {
+                waves++;
+                inWaves += frameBytes;
+            }
             measured++;
             allocated += frameBytes;
         }
         Assert.True(waves >= 3, $"only {waves} waves");
         Assert.True(returned >= 3, $"only {returned} obstacles went back to their pool");
         Assert.True(measured > 300);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated, {inWaves} B of them in the {waves} frames that began a wave");
     }
 }

@@ -15,10 +15,12 @@ public static class EnumParser
     {
         if (value is not null)
         {
-            foreach (var name in Enum.GetNames<T>())
+            // The names are listed once: the language and the worn costume are read by name on every look-up.
+            var names = Members<T>.Names;
+            for (int i = 0; i < names.Length; i++)
             {
-                if (!string.Equals(name, value, StringComparison.OrdinalIgnoreCase)) continue;
-                result = Enum.Parse<T>(name);
+                if (!string.Equals(names[i], value, StringComparison.OrdinalIgnoreCase)) continue;
+                result = Members<T>.Values[i];
                 return true;
             }
         }
@@ -31,6 +33,8 @@ public static class EnumParser
 
     private static class Members<T> where T : struct, Enum
     {
-        public static readonly int Count = Enum.GetValues<T>().Length;
+        public static readonly string[] Names = Enum.GetNames<T>();
+        public static readonly T[] Values = Names.Select(Enum.Parse<T>).ToArray();
+        public static readonly int Count = Names.Length;
     }
 }

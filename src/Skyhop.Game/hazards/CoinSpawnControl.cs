@@ -13,7 +13,7 @@ namespace Skyhop.Game.Hazards;
 /// power-up. The character starts the three routines after each launch and stops them as the
 /// rise slows.
 /// </summary>
-public sealed class CoinSpawnControl : Component
+public sealed partial class CoinSpawnControl : Component
 {
     public static CoinSpawnControl? current { get; private set; }
 
@@ -43,7 +43,17 @@ public sealed class CoinSpawnControl : Component
     public float _itemHalfSize = 0.2f;
     public float[] _itemSpawnPostionX = Array.Empty<float>();
 
-    private Routine? _spawnGoldUpdate, _spawnGemUpdate, _spawnRandomItemUpdate;
+    private Routine? _spawnGoldUpdate = Routine.Unstarted(), _spawnGemUpdate = Routine.Unstarted(), _spawnRandomItemUpdate = Routine.Unstarted();
+    private readonly GoldChain _goldChain;
+    private readonly GemDrops _gemDrops;
+    private readonly ItemDraws _itemDraws;
+
+    public CoinSpawnControl()
+    {
+        _goldChain = new GoldChain(this);
+        _gemDrops = new GemDrops(this);
+        _itemDraws = new ItemDraws(this);
+    }
     private CoinPattern? _currentPattern;
 
     public CoinPattern? currentPattern => _currentPattern;
@@ -76,22 +86,23 @@ public sealed class CoinSpawnControl : Component
         StopSpawnRandomItem();
     }
 
+    // The three routines are kept and started again after every launch, so a launch allocates nothing.
     public void SpawnRandomGoldPatternStart()
     {
         StopSpawnCoin();
-        _spawnGoldUpdate = StartCoroutine(SpawnGoldUpdate());
+        _spawnGoldUpdate = StartCoroutine(_goldChain.Restart(), _spawnGoldUpdate);
     }
 
     public void SpawnGemStart()
     {
         StopSpawnGem();
-        _spawnGemUpdate = StartCoroutine(SpawnGemUpdate());
+        _spawnGemUpdate = StartCoroutine(_gemDrops.Restart(), _spawnGemUpdate);
     }
 
     public void SpawnRandomItemStart()
     {
         StopSpawnRandomItem();
-        _spawnRandomItemUpdate = StartCoroutine(SpwanRandomItemUpdate());
+        _spawnRandomItemUpdate = StartCoroutine(_itemDraws.Restart(), _spawnRandomItemUpdate);
     }
 
     public void StopSpawnCoin()
@@ -120,49 +131,6 @@ public sealed class CoinSpawnControl : Component
 
     /// <summary>World y of the top edge of the view.</summary>
     public float ViewTop() => _cameraControl.camera.ViewportToWorldPoint(new Vector3(0, 1, 0)).Y;
-
-    private IEnumerator SpawnGoldUpdate()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        var pool = ObjectPoolController.instance!;
-        while (true)
-        {
-            var pack = pool.Activate<CoinPatternPack>();
-            _currentPattern = pack.ShowRandomPattern(new Vector3(_cameraControl.Transform.Position.X, ViewTop() + _goldPatternHalfSize, 0));
-            // The next pattern enters as soon as this one's top edge has come into view. The view
-            // is measured at the end of each frame, once the camera has followed the character:
-            // a view top kept from an earlier frame trails the rise by half a metre a frame, and
-            // the chain would open gaps that grow with the speed.
-            while (ViewTop() < _currentPattern.Transform.Position.Y + _goldPatternHalfSize)
-                yield return WaitForEndOfFrame.Instance;
-        }
-    }
-
-    private IEnumerator SpawnGemUpdate()
-    {
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            int level = MainController.current?.level ?? 1;
-            if (level > 1)
-            {
-                var gem = ObjectPoolController.instance!.Activate<Gem>(NewPickupPosition());
-                gem.Init(level <= 3 ? GemType.Ruby : level <= 5 ? GemType.Emerald : GemType.Amethyst);
-                yield return GemGaps[Engine.Random.Range(1, 6) - 1];
-            }
-            yield return null;
-        }
-    }
-
-    private IEnumerator SpwanRandomItemUpdate()
-    {
-        while (true)
-        {
-            yield return ItemInterval;
-            yield return WaitForEndOfFrame.Instance;
-            SpawnRandomItem();
-        }
-    }
 
     /// <summary>One item draw: a 39 % chance of a magnet, double-gold or shield item, each a third of those.</summary>
     internal Component? SpawnRandomItem()

@@ -16,7 +16,7 @@ namespace Skyhop.Game.Hazards;
 /// once (an arrow's boxes would cover the single-lane marks), and an arrow never marks as safe a
 /// lane where an obstacle of an earlier wave is still on its way to the character.
 /// </summary>
-public sealed class ObstructorSpawnControl : Component
+public sealed partial class ObstructorSpawnControl : Component
 {
     public static ObstructorSpawnControl? current { get; private set; }
 
@@ -42,6 +42,8 @@ public sealed class ObstructorSpawnControl : Component
     private bool _canSpawnWarningArrow = true;
     private bool _canSpawnWarningEX = true;
     private int _warningEXShowing;
+    // One per lane, the most warnings that can hold lanes at once, so no wave makes one.
+    private readonly List<WarningRun> _runs = new(LaneCount);
     /// <summary>An obstacle closer than this above the character, or anywhere below it, is still on its way.</summary>
     private const float PassedMargin = 0.5f;
     private const float LaneTolerance = 0.05f;
@@ -61,6 +63,7 @@ public sealed class ObstructorSpawnControl : Component
         for (int i = 0; i < LaneCount; i++) _obstructorSpawnPostion[i] = new Vector3(LaneX[i], 0.2f, 0f);
         _obstructorSpawnOrder.Clear();
         for (int i = 0; i < LaneCount; i++) _obstructorSpawnOrder.Add(i);
+        while (_runs.Count < LaneCount) _runs.Add(new WarningRun(this));
 
         var pool = ObjectPoolController.instance!;
         pool.Create(_warningEXTemplate, 10, _warningEXParent);
@@ -93,13 +96,23 @@ public sealed class ObstructorSpawnControl : Component
         int count = Engine.Random.Range(1, 3);
         // A warning that could not show is not started at all, so a blocked wave costs nothing.
         for (int i = 0; i < count; i++)
-            if (CanShowWarningEX) StartCoroutine(SpawnWarningEX());
+            if (CanShowWarningEX) StartWarning(arrow: false);
     }
 
     /// <summary>One arrow warning, unless another warning is showing or no free lane is safe to mark.</summary>
     public void ShowWarningArrow()
     {
-        if (_canSpawnWarningArrow && SafeLaneIndex() >= 0) StartCoroutine(SpawnWarningArrow());
+        if (_canSpawnWarningArrow && SafeLaneIndex() >= 0) StartWarning(arrow: true);
+    }
+
+    // A kept run that has finished takes the new warning; one more is made only when all are busy.
+    private void StartWarning(bool arrow)
+    {
+        WarningRun? run = null;
+        foreach (var r in _runs)
+            if (r.IsIdle) { run = r; break; }
+        if (run is null) _runs.Add(run = new WarningRun(this));
+        run.Handle = StartCoroutine(run.Begin(arrow), run.Handle);
     }
 
     /// <summary>
@@ -147,117 +160,12 @@ public sealed class ObstructorSpawnControl : Component
 
     private static int CurrentLevel => MainController.current?.level ?? 1;
 
-    private IEnumerator SpawnWarningArrow()
-    {
-        // Every free lane has an obstacle on its way (or every lane is held): there is no safe
-        // lane to show, so no arrow.
-        if (SafeLaneIndex() < 0) yield break;
-
-        var pool = ObjectPoolController.instance!;
-        var warning = pool.Activate<WarningArrow>();
-        var animator = warning.spriteAnimator;
-        var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
-        _canSpawnWarningArrow = false;
-        // Single-lane warnings wait until the arrow has played out, so no mark is drawn over another.
-        _canSpawnWarningEX = false;
-        SuffleSpawnOrder();
-        int index = SafeLaneIndex();
-        int lane = _obstructorSpawnOrder[index];
-        _obstructorSpawnOrder.RemoveAt(index);
-        warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
-        warning.MarkLane(lane);
-        animator.AnimationSpeed = WarningSpeed(CurrentLevel);
-
-        while (animator.currentFrame != NitroFrame)
-        {
-            if (!warning.GameObject.ActiveSelf)
-            {
-                // Taken back before it could release anything (a landing): free its lane, show nothing.
-                _canSpawnWarningEX = true;
-                _canSpawnWarningArrow = true;
-                _obstructorSpawnOrder.Add(lane);
-                StopCoroutine(speedUpdate);
-                yield break;
-            }
-            yield return null;
-        }
-        var at = warning.Transform.Position;
-        for (int i = 0; i < LaneCount; i++)
-            if (i != lane) pool.Activate<NitroItem>(new Vector3(LaneX[i], at.Y - NitroDrop, at.Z));
-
-        while (warning.GameObject.ActiveSelf) yield return null;
-        at = warning.Transform.Position;
-        for (int i = 0; i < LaneCount; i++)
-            if (i != lane) pool.Activate<Obstructor>(new Vector3(LaneX[i], at.Y - ObstructorDrop, at.Z));
-
-        _obstructorSpawnOrder.Add(lane);
-        _canSpawnWarningEX = true;
-        _canSpawnWarningArrow = true;
-        StopCoroutine(speedUpdate);
-        yield return null;
-    }
-
-    private IEnumerator SpawnWarningEX()
-    {
-        if (!CanShowWarningEX) yield break;
-
-        var pool = ObjectPoolController.instance!;
-        var warning = pool.Activate<WarningEX>();
-        var animator = warning.spriteAnimator;
-        var speedUpdate = StartCoroutine(UpdateWarningSpeed(animator));
-        // No arrow until every single-lane warning has played out: its boxes would cover this mark.
-        _warningEXShowing++;
-        _canSpawnWarningArrow = false;
-        SuffleSpawnOrder();
-        int lane = _obstructorSpawnOrder[0];
-        _obstructorSpawnOrder.RemoveAt(0);
-        warning.Transform.LocalPosition = _obstructorSpawnPostion[lane];
-        animator.AnimationSpeed = WarningSpeed(CurrentLevel);
-
-        while (animator.currentFrame != NitroFrame)
-        {
-            if (!warning.GameObject.ActiveSelf)
-            {
-                WarningEXEnded();
-                _obstructorSpawnOrder.Add(lane);
-                StopCoroutine(speedUpdate);
-                yield break;
-            }
-            yield return null;
-        }
-        var at = warning.Transform.Position;
-        pool.Activate<NitroItem>(new Vector3(at.X, at.Y - NitroDrop, at.Z));
-
-        while (warning.GameObject.ActiveSelf) yield return null;
-        WarningEXEnded();
-        at = warning.Transform.Position;
-        pool.Activate<Obstructor>(new Vector3(at.X, at.Y - ObstructorDrop, at.Z));
-        _obstructorSpawnOrder.Add(lane);
-        StopCoroutine(speedUpdate);
-    }
-
     private void WarningEXEnded()
     {
         if (--_warningEXShowing <= 0)
         {
             _warningEXShowing = 0;
             _canSpawnWarningArrow = true;
-        }
-    }
-
-    /// <summary>Follows level changes while a warning plays, from the next frame on.</summary>
-    private IEnumerator UpdateWarningSpeed(SpriteAnimator animator)
-    {
-        int prevLevel = CurrentLevel;
-        while (true)
-        {
-            int level = CurrentLevel;
-            if (level != prevLevel)
-            {
-                animator.AnimationSpeed = WarningSpeed(level);
-                prevLevel = Math.Min(level, MaxLevel);
-            }
-            yield return null;
         }
     }
 

@@ -30,6 +30,8 @@ public sealed partial class CharacterControl
     private Action? _magneticOff;
 
     private static readonly WaitForSeconds ObstacleStartDelay = new(3f);
+    // The gap before the next wave, kept so a wave allocates no wait; only the one fall's feed yields it.
+    private readonly RetimedWaitForSeconds _waveGap = new();
     private static readonly WaitForSeconds EvasionTime = new(2f);
     private static readonly Color Ghost = new(1, 1, 1, 0.5f);
 
@@ -121,7 +123,11 @@ public sealed partial class CharacterControl
             _obstructorSpawnControl.SpawnObstructor();
             int n = Engine.Random.Range(1, 4);
             float gap = n * 0.5f * (1f - 0.1f * (main.level - 1));
-            if (gap > 0) yield return new WaitForSeconds(gap);
+            if (gap > 0)
+            {
+                _waveGap.Seconds = gap;
+                yield return _waveGap;
+            }
             else yield return null;
         }
     }

@@ -17,7 +17,7 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 internal sealed class CostumeShopBuilder
 {
-    public const int Depth = 40, OverDepth = 60;
+    public const int Depth = 45, OverDepth = 65;
     /// <summary>A character art pixel on a cell, and on the purchase's bigger picture.</summary>
     public const float CellPixel = 4f, PreviewPixel = 6f;
     public const float CellWidth = 200, CellHeight = 240, CellPitchX = 214, CellPitchY = 254;

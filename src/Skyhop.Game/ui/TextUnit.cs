@@ -41,6 +41,13 @@ public sealed class TextUnit
         signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
         saveWriteFailed, loadNoPermission, loadFailed,
         saveBackupLoaded, saveImported, saveImportRefused, saveExported,
+        // The desktop's settings pages.
+        controls, actionLeft, actionRight, actionUp, actionDown, actionConfirm, actionBack, actionPause,
+        columnKey1, columnKey2, columnPad, deadZone, pressKeyFor, pressButtonFor, refusedInUse,
+        refusedBackKey, refusedReserved, refusedLastKey, resetDefaults, back, display, fullScreen,
+        frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
+        muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
+        saves, exportSave, importHint,
     }
 #pragma warning restore CS8981
 
