@@ -127,6 +127,7 @@ internal sealed class SettingsScreenBuilder
         buttons[locals.Length] = close;
         // The spoken language has the focus on opening (the list sets it).
         list.focus = CostumeShopBuilder.Focus(window, buttons);
+        list.focus.columns = 2;
         return list;
     }
 
