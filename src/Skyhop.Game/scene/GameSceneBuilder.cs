@@ -68,6 +68,7 @@ internal static class GameSceneBuilder
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
         settings.Settings.replayTutorial = tutorial.ReplayTutorial;
+        BackupPageBuilder.Build(settings.Pages);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
         kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
