@@ -74,7 +74,10 @@ internal sealed class StartScreenBuilder
         Widgets.Label(e, run, "BestCaption", -250, -480, 24, 160, new Color(1, 1, 1, 0.8f), font).Say(TextUnit.defaults.best);
         control.BestHeightLabel = Widgets.Label(e, run, "BestHeightLabel", -250, -448, 32, 160, Color.White, font);
         var (pauseBtn, pauseCaption) = Widgets.Button(e, run, "PauseBtn", 300, -370, 84, 84, new Color(0, 0, 0, 0.45f), pause.PauseBtnClicked, font);
-        pauseCaption.text = "II";
+        // The pause sign, two bars: a sign reads the same in every language.
+        pauseCaption.GameObject.SetActive(false);
+        Widgets.Box(Widgets.Child(e, pauseBtn, "BarLeft", -13, 0), 14, 42, Color.White, 6);
+        Widgets.Box(Widgets.Child(e, pauseBtn, "BarRight", 13, 0), 14, 42, Color.White, 6);
         control.GamePlayObject = new[] { run };
         return control;
     }
