@@ -21,8 +21,9 @@ public static class CommandLine
                                    (F5 backs the save up, F9 restores it)
           --ads always|never|flaky         how the simulated ad networks fill (default: always)
           --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
-                                   achievements, share, capture, the costume shop (shop) or
-                                   the settings (settings) once the launch has settled
+                                   achievements, share, capture, the costume shop (shop), the
+                                   settings (settings) or a settings page (controls, display,
+                                   sound, accessibility) once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead
@@ -99,8 +100,9 @@ public static class CommandLine
                     break;
                 case "--dev-open":
                     string page = Value();
-                    if (Array.IndexOf(Skyhop.Game.Platform.PlatformDevPanel.Actions, page) < 0)
-                        throw new FormatException($"--dev-open opens one of {string.Join(", ", Skyhop.Game.Platform.PlatformDevPanel.Actions)}, not '{page}'.");
+                    var pages = Skyhop.Game.Platform.PlatformDevPanel.Actions.Concat(Skyhop.Game.Platform.PlatformDevPanel.Pages).ToArray();
+                    if (Array.IndexOf(pages, page) < 0)
+                        throw new FormatException($"--dev-open opens one of {string.Join(", ", pages)}, not '{page}'.");
                     o = o with { DevOpen = page };
                     break;
                 case "--server":

@@ -14,6 +14,11 @@ namespace Skyhop.Game.Platform;
 public sealed class PlatformDevPanel : Component
 {
     public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture", "shop", "settings" };
+    /// <summary>The further settings pages, opened over the settings screen; no button of their own here.</summary>
+    public static readonly string[] Pages = { "controls", "display", "sound", "accessibility" };
+
+    /// <summary>Opens one of <see cref="Pages"/> by name; wired by the scene.</summary>
+    public Func<string, bool>? openPage;
 
     public AdSimulator? simulator;
     public UiLabel? presetLabel;
@@ -53,7 +58,7 @@ public sealed class PlatformDevPanel : Component
             case "capture": ShareControl.current?.ShareFacebook(); return true;
             case "shop": Screens.CustomizeControl.current?.Show(); return true;
             case "settings": Screens.SettingControl.current?.Show(); return true;
-            default: return false;
+            default: return openPage?.Invoke(action) ?? false;
         }
     }
 

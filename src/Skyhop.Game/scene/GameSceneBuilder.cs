@@ -64,16 +64,26 @@ internal static class GameSceneBuilder
         var dialogs = new DialogBuilder(engine, ui.Root, GameFonts.Default).Build(currencyIcons);
         var shop = new CostumeShopBuilder(ui).Build(dialogs.Panels);
         var settings = new SettingsScreenBuilder(ui).Build(dialogs.Panels, options.Platform);
+        var desktopPages = new DesktopPagesBuilder(ui).Build(settings.Pages);
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
-        settings.Settings.replayTutorial = tutorial.ShowTutorial;
+        settings.Settings.replayTutorial = tutorial.ReplayTutorial;
+        BackupPageBuilder.Build(settings.Pages);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
         kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
         FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
-        new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
+        var overlays = new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
             camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
+        if (overlays.DevPanel is { } devPanel)
+            devPanel.openPage = name =>
+            {
+                if (!desktopPages.TryGetValue(name, out var page)) return false;
+                settings.Settings.Show();
+                page.Show();
+                return true;
+            };
         // After the pop-up, so the Enter that opens a dialog is not also taken as its answer.
         FocusFrameBuilder.Build(ui);
         kit.Object<Screens.ScreenBackKey>(nameof(Screens.ScreenBackKey));

@@ -34,12 +34,20 @@ public sealed class TextUnit
         continueVideo, doubleGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
         backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        backupRestore, backupExplain,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
         achievementComplete, viewAchievements, loading, networkError, timeout, signInRequired,
         signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
         saveWriteFailed, loadNoPermission, loadFailed,
         saveBackupLoaded, saveImported, saveImportRefused, saveExported,
+        // The desktop's settings pages.
+        controls, actionLeft, actionRight, actionUp, actionDown, actionConfirm, actionBack, actionPause,
+        columnKey1, columnKey2, columnPad, deadZone, pressKeyFor, pressButtonFor, refusedInUse,
+        refusedBackKey, refusedReserved, refusedLastKey, resetDefaults, back, display, fullScreen,
+        frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
+        muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
+        saves, exportSave, importHint,
     }
 #pragma warning restore CS8981
 

@@ -1,0 +1,133 @@
+using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
+using Skyhop.Engine.Services;
+using Skyhop.Engine.UI;
+using Skyhop.Game.Controls;
+using Skyhop.Game.Screens;
+using Skyhop.Game.UI;
+
+namespace Skyhop.Tests.Game.Screens;
+
+public class ControlsPageTests
+{
+    private static (SettingsPage page, ControlsPage controls) Open(GameTestHost game)
+    {
+        SettingControl.current!.Show();
+        game.Host.StepFor(0.5f);
+        Click(game, "ControlsPageBtn");
+        game.Host.StepFor(0.5f);
+        var controls = game.Host.Engine.FindObjectOfType<ControlsPage>()!;
+        Assert.True(controls.page.NowThisPanelShow);
+        return (controls.page, controls);
+    }
+
+    /// <summary>Clicks the shown button <paramref name="name"/> where it is drawn.</summary>
+    private static void Click(GameTestHost game, string name)
+    {
+        var button = Find(SettingControl.current!.GameObject.Transform, name) ?? throw new InvalidOperationException($"no {name} on the settings screen");
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
+        game.Host.Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
+        game.Step();
+        game.Host.Input.PointerUp(r.X + r.Width / 2, r.Y + r.Height / 2);
+        game.Step();
+    }
+
+    private static UiButton? Find(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is { } b) return b;
+            if (Find(c, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    private static void Press(GameTestHost game, Key key)
+    {
+        game.Host.Input.KeyDown(key);
+        game.Step();
+        game.Host.Input.KeyUp(key);
+        game.Step();
+    }
+
+    private static string Slot(ControlsPage c, GameAction a, int column) => c.slotCaptions[(int)a * ControlsPage.Columns + column].text;
+
+    [Fact]
+    public void A_key_another_action_has_is_refused_on_the_page_and_a_free_one_is_bound_and_stored()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        Assert.Equal("A", Slot(controls, GameAction.Left, 1));
+
+        // Down the focus to Right's second key (Left: 3 slots, then Right key 1, key 2), and press it.
+        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
+        Assert.Equal("Slot1_1", KeyboardFocus.Top!.Current!.GameObject.Name);
+        Press(game, Key.Enter);
+        Assert.Equal(1 * ControlsPage.Columns + 1, controls.waitingSlot);
+        Assert.Equal("?", Slot(controls, GameAction.Right, 1));
+        Assert.Equal("Slot1_1", KeyboardFocus.Top!.Current!.GameObject.Name); // the frame stays on the waiting slot
+
+        Press(game, Key.A); // Left's
+        Assert.Equal(-1, controls.waitingSlot);
+        Assert.Equal("D", Slot(controls, GameAction.Right, 1));
+        Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.refusedInUse, new object[] { "A", ControlsPage.ActionName(GameAction.Left) }),
+            controls.message.text);
+        Assert.Equal(ControlBindings.Default(GameAction.Right), ActionInput.bindings[GameAction.Right]);
+
+        Press(game, Key.Enter);
+        Press(game, Key.Down); // the arrows are keys to bind while the page waits, not focus moves
+        Assert.Equal(BindingRefusal.InUse, ActionInput.bindings.refusal);
+        Press(game, Key.Enter);
+        Press(game, Key.L);
+        Assert.Equal("L", Slot(controls, GameAction.Right, 1));
+        Assert.Equal("", controls.message.text);
+        Assert.Equal("Right,L,DPadRight", game.Host.Engine.KeyValues.GetString(ControlBindings.KeyPrefix + "Right"));
+        Assert.True(page.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void Escape_cancels_a_wait_without_closing_the_page_then_closes_it_and_reset_brings_the_defaults_back()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        Assert.True(ActionInput.bindings.TrySetKey(GameAction.Pause, 1, Key.Q));
+        controls.Listen(0);
+        game.Step();
+        Press(game, Key.Escape);
+        Assert.Equal(-1, controls.waitingSlot);
+        Assert.True(page.NowThisPanelShow);
+        Assert.Equal(ControlBindings.Default(GameAction.Left), ActionInput.bindings[GameAction.Left]);
+
+        controls.ResetBtnClicked();
+        Assert.Equal(ControlBindings.Default(GameAction.Pause), ActionInput.bindings[GameAction.Pause]);
+        Assert.Equal("—", Slot(controls, GameAction.Pause, 1));
+
+        Press(game, Key.Escape);
+        Assert.False(page.NowThisPanelShow);
+        Assert.False(PopUp.current!.NowThisPanelShow); // the page took Back: no quit question
+    }
+
+    [Fact]
+    public void A_pad_button_is_bound_from_the_pad_and_a_taken_one_is_refused()
+    {
+        using var game = new GameTestHost();
+        var (_, controls) = Open(game);
+        var pad = game.Host.Engine.Input.Gamepad;
+        pad.QueueConnected(true);
+        game.Step();
+        int pauseButton = (int)GameAction.Pause * ControlsPage.Columns + 2;
+        foreach (var (button, bound) in new[] { (PadButton.A, PadButton.Start), (PadButton.Y, PadButton.Y) })
+        {
+            controls.Listen(pauseButton);
+            game.Step();
+            pad.QueueButtonDown(button);
+            game.Step();
+            pad.QueueButtonUp(button);
+            game.Step();
+            Assert.Equal(bound, ActionInput.bindings[GameAction.Pause].Button);
+        }
+        Assert.Equal("Y", Slot(controls, GameAction.Pause, 2));
+    }
+}
