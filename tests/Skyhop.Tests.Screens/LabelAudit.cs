@@ -1,7 +1,9 @@
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.Text;
 using Skyhop.Engine.UI;
+using Skyhop.Game.Screens;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Game.Screens;
@@ -99,9 +101,15 @@ internal static class LabelAudit
         Local.Korean, Local.Japanese, Local.ChineseSimplified, Local.ChineseTraditional, Local.Thai, Local.Arabic, Local.Russian,
     };
 
-    /// <summary>What stays the same in every language: the game's name on the title and each language's own name.</summary>
+    /// <summary>
+    /// What stays the same in every language: the game's name on the title, each language's own
+    /// name, and what is printed on a key or a pad button.
+    /// </summary>
     private static bool IsName(string text) =>
-        text == "SKYHOP" || Enum.GetValues<Local>().Any(l => TextParser.GetStr(StringFileName.defaults, nameof(TextUnit.defaults.languageName), l) == text);
+        text == "SKYHOP"
+        || Enum.GetValues<Local>().Any(l => TextParser.GetStr(StringFileName.defaults, nameof(TextUnit.defaults.languageName), l) == text)
+        || Enum.GetValues<Key>().Any(k => ControlsPage.KeyName(k) == text)
+        || Enum.GetValues<PadButton>().Any(b => ControlsPage.PadName(b) == text);
 
     private static void Fit(UiLabel label, string name, List<string> problems)
     {
