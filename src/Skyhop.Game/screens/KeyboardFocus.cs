@@ -8,7 +8,7 @@ using Skyhop.Game.UI;
 namespace Skyhop.Game.Screens;
 
 /// <summary>
-/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab move the focus among the
+/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab (Shift+Tab back) move the focus among the
 /// buttons of the topmost screen shown, Enter or Space presses the focused one, and a frame of
 /// four bars marks it. The pop-up's buttons are a group over every screen; a video or
 /// another full-screen overlay takes its own keys, and the focus waits while one is up.
@@ -48,8 +48,9 @@ public sealed class KeyboardFocus : Component
         if (group is not null && button is not null && group == _lastTop)
         {
             var input = Engine.Input;
-            if (ActionInput.Pressed(input, GameAction.Right) || input.GetKeyDown(Key.Tab)) group.Move(1);
-            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-1);
+            bool tab = input.GetKeyDown(Key.Tab), back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            if (ActionInput.Pressed(input, GameAction.Right) || tab && !back) group.Move(1);
+            else if (ActionInput.Pressed(input, GameAction.Left) || tab) group.Move(-1);
             else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
             else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
             button = group.Current;
