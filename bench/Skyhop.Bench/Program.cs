@@ -14,6 +14,7 @@ public static class Program
         ["inactive"] = ("what 10,000 idle pooled objects add to a frame, headless", ScalingBench.Inactive),
         ["ui"] = ("a UI frame of the HUD against a shop of 24 cells in a scroll view, headless", ScalingBench.Ui),
         ["server"] = ("backup and restore requests/s and latency on loopback, at 1,000 and 100,000 stored players", ServerBench.Run),
+        ["server-postgres"] = ("the same against PostgreSQL (the database named by SKYHOP_BENCH_POSTGRES)", ServerBench.RunPostgres),
         ["replay"] = ("main-thread CPU and wall per frame of a busy fall in the window against a bare Raylib replay of the same frames (needs a display)", ReplayBench.Run),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };

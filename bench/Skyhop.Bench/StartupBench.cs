@@ -24,37 +24,47 @@ public static class StartupBench
             Console.Error.WriteLine($"startup: {problem}");
             return 3;
         }
+        // The children keep their start-up profile in a cache folder of this run's own: the first
+        // launch of the game finds none (as after an install) and makes it; the others use it.
+        string cache = Directory.CreateTempSubdirectory("skyhop-bench-cache-").FullName;
         var bare = new List<double>();
         var game = new List<double>();
         var opened = new List<double>();
         var prepared = new List<double>();
         var booted = new List<double>();
-        for (int i = 0; i < Runs; i++)
+        try
         {
-            bare.Add(Child("bare"));
-            game.Add(Child("game", out var phases));
-            opened.Add(phases[0]);
-            prepared.Add(phases[1]);
-            booted.Add(phases[2]);
+            for (int i = 0; i < Runs; i++)
+            {
+                bare.Add(Child("bare", cache));
+                game.Add(Child("game", cache, out var phases));
+                if (i == 0 && !File.Exists(Path.Combine(cache, "skyhop", StartupProfile.FileName)))
+                    throw new BenchException("the first launch left no start-up profile");
+                opened.Add(phases[0]);
+                prepared.Add(phases[1]);
+                booted.Add(phases[2]);
+            }
         }
-        double b = Median(bare), g = Median(game);
-        Console.WriteLine($"startup: process start to first frame, median of {Runs} launches each");
+        finally { Directory.Delete(cache, recursive: true); }
+        double b = Median(bare), g = Median(game), warm = Median(game.Skip(1).ToList());
+        Console.WriteLine($"startup: process start to first frame, median of {Runs} launches each; load average {ReplayBench.LoadAverage()}");
         Console.WriteLine($"  bare Raylib window {b:F0} ms ({string.Join(", ", bare.Select(x => x.ToString("F0")))})");
         Console.WriteLine($"  the game           {g:F0} ms ({string.Join(", ", game.Select(x => x.ToString("F0")))})");
-        Console.WriteLine($"  ratio game / bare  {g / b:F2} (target <= 2)");
+        Console.WriteLine($"  ratio game / bare  {g / b:F2} (target <= 2); the first launch, with no start-up profile yet, {game[0] / b:F2}; the others' median {warm / b:F2}");
         Console.WriteLine($"  the game's medians: window open {Median(opened):F0} ms, preparation done {Median(prepared):F0} ms, booted {Median(booted):F0} ms");
         FontCost();
         return 0;
     }
 
     /// <summary>One launch as a child process; what it reports as its first frame's time since its process started.</summary>
-    private static double Child(string side) => Child(side, out _);
+    private static double Child(string side, string cache) => Child(side, cache, out _);
 
-    private static double Child(string side, out double[] phases)
+    private static double Child(string side, string cache, out double[] phases)
     {
         phases = Array.Empty<double>();
         var self = Environment.ProcessPath ?? throw new BenchException("this program's path is unknown");
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["XDG_CACHE_HOME"] = cache;
         // Run as "dotnet Skyhop.Bench.dll" the host is the dotnet program; give it the assembly again.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
         info.ArgumentList.Add("startup-child");
@@ -80,6 +90,7 @@ public static class StartupBench
         if (side == "bare") ms = BareRaylib.FirstFrame();
         else
         {
+            StartupProfile.Begin();
             var preparing = GameHost.Prepare();
             using var window = RaylibWindow.Open(_ => { });
             double opened = SinceProcessStart();

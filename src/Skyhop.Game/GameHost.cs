@@ -67,24 +67,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Readies a launch on a worker thread while the caller opens its window: the sprite sheets,
-    /// sounds, effect pictures and string tables (made once a process) are made, and the code of
-    /// a launch is compiled, by booting a headless scene on a scratch folder and stepping it once.
+    /// sounds and effect pictures (made once a process) are made. The launch's code is compiled
+    /// ahead by the runtime from the last launch's start-up profile (<see cref="StartupProfile"/>);
+    /// a headless boot here to compile it would only hold the real one back.
     /// Returns at once; <see cref="Boot"/> waits for it to finish. Call it before opening the window.
     /// </summary>
-    public static Task Prepare() => _preparing ??= Task.Run(() =>
-    {
-        Assets.GameAssets.Prepare();
-        string dir = Directory.CreateTempSubdirectory("skyhop-prepare-").FullName;
-        try
-        {
-            using var scratch = BootFresh(new BootOptions { DataDirectory = dir, Seed = 0 });
-            scratch.Step();
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    });
+    public static Task Prepare() => _preparing ??= Task.Run(Assets.GameAssets.Prepare);
 
     /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
     public static GameHost Boot(BootOptions options)

@@ -34,8 +34,13 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
-        // The game readies itself on a worker thread while the window opens.
-        if (!options.TestPattern) GameHost.Prepare();
+        // The game readies itself on a worker thread while the window opens, compiling ahead
+        // what the last launch compiled.
+        if (!options.TestPattern)
+        {
+            StartupProfile.Begin();
+            GameHost.Prepare();
+        }
         RaylibWindow window;
         try
         {

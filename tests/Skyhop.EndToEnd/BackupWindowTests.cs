@@ -55,7 +55,7 @@ public sealed class BackupWindowTests : IDisposable
 
         Gold(setTo: 9_999); // played on after the backup
 
-        // F9 asks, Enter says yes; the restore ends the game by itself. Asked again until it does.
+        // F9 asks, Left and Enter say yes (No has the focus first); the restore ends the game by itself. Asked again until it does.
         var restore = SkyhopRun.UnderXvfb($"""
             $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
@@ -65,7 +65,7 @@ public sealed class BackupWindowTests : IDisposable
               xdotool windowfocus --sync "$wid" 2>/dev/null || true
               xdotool key --delay 100 F9 2>/dev/null || true
               sleep 1
-              xdotool key --delay 100 Return 2>/dev/null || true
+              xdotool key --delay 100 Left Return 2>/dev/null || true
               for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done
             done
             if kill -0 $game 2>/dev/null; then echo "script: the game did not end after the restore"; kill $game; fi

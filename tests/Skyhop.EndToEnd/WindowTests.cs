@@ -193,6 +193,23 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_launch_leaves_its_start_up_profile_in_the_cache_folder_and_one_that_cannot_keep_it_still_plays()
+    {
+        string cache = Path.Combine(_dir, "cache"), blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, ""); // a file where the cache folder would have to be
+        var run = SkyhopRun.UnderXvfb($"""
+            XDG_CACHE_HOME='{cache}' $SKYHOP --frames 30 --seed 7 --data-dir '{Data}'
+            XDG_CACHE_HOME='{blocked}' $SKYHOP --frames 60 --seed 7 --data-dir '{Data}' --screenshot '{Shot}'
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var profile = new FileInfo(Path.Combine(cache, "skyhop", "startup.jitprofile"));
+        Assert.True(profile.Exists && profile.Length > 0, "the first launch left no start-up profile");
+        var png = PngImage.Load(Shot);
+        Assert.True(Colours(png, 0, 0, 720, 1280).Count >= 16, "the launch without a cache folder drew a blank window");
+    }
+
+    [WindowFact]
     public void Enter_launches_the_character_and_a_key_steers_it_while_the_sky_rushes_past()
     {
         var run = SkyhopRun.UnderXvfb($"""

@@ -68,6 +68,30 @@ public sealed class OnlineFixture : IDisposable
         return BackupRestoreControl.signedInAccount!.Invoke()!;
     }
 
+    /// <summary>Clicks the centre of the shown button <paramref name="name"/> under <paramref name="root"/>, as a player does.</summary>
+    public void Click(Skyhop.Engine.Core.GameObject root, string name)
+    {
+        var button = Find(root.Transform, name) ?? throw new InvalidOperationException($"no {name} under {root.Name}");
+        Assert.True(button.ActiveInHierarchy, $"{name} is not shown");
+        var r = button.GetComponent<Skyhop.Engine.UI.UiWidget>()!.CanvasRect;
+        float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
+        Host.Input.PointerDown(x, y);
+        Step();
+        Host.Input.PointerUp(x, y);
+        Step();
+    }
+
+    private static Skyhop.Engine.Core.GameObject? Find(Skyhop.Engine.Core.Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).GameObject;
+            if (c.Name == name && c.GetComponent<Skyhop.Engine.UI.UiButton>() is not null) return c;
+            if (Find(c.Transform, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

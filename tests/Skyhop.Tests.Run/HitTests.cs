@@ -32,6 +32,34 @@ public class HitTests
         Assert.Equal(1, Skyhop.Game.Screens.ResultControl.current!.shownCount);
     }
 
+    /// <summary>
+    /// Overlaps the character begins in one frame reach it in the order their objects were made,
+    /// and the first can decide the next: a shield picked up first takes the obstacle after it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "ShieldItem Obstructor", false)] // the shield comes on in time for the obstacle
+    [InlineData(false, "Obstructor ShieldItem", true)]  // the hit comes first; the shield is never taken
+    [InlineData(true, "Obstructor Obstructor", true)]   // the first obstacle takes the shield, the second hits
+    public void Contacts_of_one_frame_reach_the_character_in_the_order_their_objects_were_made(bool shielded, string made, bool dies)
+    {
+        using var game = new GameTestHost();
+        var c = CharacterControl.current!;
+        c.Jump();
+        game.Host.StepFor(2f);
+        c.isShield = shielded;
+        foreach (var tag in made.Split(' '))
+        {
+            var go = new GameObject(game.Host.Engine, tag) { Tag = tag };
+            go.Transform.Position = c.Transform.Position;
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.1f);
+        }
+
+        game.Step();
+
+        Assert.Equal(dies, c.isDie);
+        Assert.False(c.isShield);
+    }
+
     [Fact]
     public void Restart_after_a_hit_leaves_time_running_and_the_character_idle_at_home()
     {

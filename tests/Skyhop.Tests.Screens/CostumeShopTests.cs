@@ -197,16 +197,18 @@ public sealed class CostumeShopTests
         var shop = OpenShop(game);
         Assert.Equal(0f, shop.list!.Offset);
 
-        // Right from the first cell (Ninja): Schoolgirl, Ballerina, … down to Kid, in the second row's end.
+        // Right from the first cell (Ninja): Schoolgirl, Ballerina, … to Kid, at the second row's end.
         for (int i = 0; i < 5; i++) game.Press(Key.Right);
         Assert.Same(CellOf(shop, Costume.Kid).GetComponent<UiButton>(), shop.focus!.Current);
-        // Further down the list scrolls along with the focus.
-        for (int i = 0; i < 12; i++) game.Press(Key.Down);
+        // Down goes a row at a time, to the locked costumes at the end; the list scrolls along with the focus.
+        for (int i = 0; i < 6; i++) game.Press(Key.Down);
         var far = shop.focus.Current!;
+        Assert.Same(shop.achievementCells[5].GetComponent<UiButton>(), far);
         float y = far.Transform.LocalPosition.Y;
         Assert.InRange(y, shop.list.Offset, shop.list.Offset + shop.list.ViewLength);
         Assert.True(shop.list.Offset > 0);
-        for (int i = 0; i < 12; i++) game.Press(Key.Up);
+        for (int i = 0; i < 6; i++) game.Press(Key.Up);
+        Assert.Same(CellOf(shop, Costume.Kid).GetComponent<UiButton>(), shop.focus.Current);
 
         game.Press(Key.Enter);
         var buy = BuyCostumeControl.current!;

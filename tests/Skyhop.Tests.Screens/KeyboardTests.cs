@@ -105,6 +105,6 @@ public sealed class KeyboardTests
 
         game.Press(Key.Escape);
         Assert.True(Skyhop.Game.UI.PopUp.current!.NowThisPanelShow);
-        Assert.False(KeyboardFocus.current!.frame.ActiveSelf); // the question takes its own keys
+        AssertFrameOn("NoBtn"); // a question whose Yes loses something offers No first
     }
 }

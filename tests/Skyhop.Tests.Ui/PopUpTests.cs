@@ -78,10 +78,15 @@ public class PopUpTests
         f.Settle();
         YesNo();
         f.Settle();
-        f.Press(Key.Enter); // Enter presses the default button
+        f.Press(Key.Enter); // Enter answers the focused button: No, since a Yes may lose something
+        f.Settle();
+        YesNo();
+        f.Settle();
+        f.Press(Key.Left);
+        f.Press(Key.Enter);
         f.Settle();
 
-        Assert.Equal(new[] { "no", "ok", "yes", "no", "yes" }, ran);
+        Assert.Equal(new[] { "no", "ok", "yes", "no", "no", "yes" }, ran);
         Assert.False(f.PopUp.RestrictArea.ActiveSelf);
         Assert.False(f.Control.NowBackBtnAction);
     }

@@ -56,6 +56,32 @@ public class ToastAndLabelTests
     }
 
     [Fact]
+    public void A_label_built_switched_off_or_not_started_yet_shows_the_language_chosen_meanwhile()
+    {
+        using var f = new DialogFixture();
+        var root = f.Engine.Find(UiRoot.ObjectName)!.Transform;
+        ZoLabel Built(string name, bool active, bool plain)
+        {
+            var go = new GameObject(f.Engine, name, root, active);
+            go.AddComponent<UiLabel>();
+            var label = go.AddComponent<ZoLabel>();
+            if (plain) label.text = "42";
+            else label.textUnit = TextUnit.Yes;
+            return label;
+        }
+        var hidden = Built("Hidden", active: false, plain: false);
+        var plainHidden = Built("PlainHidden", active: false, plain: true);
+        var fresh = Built("Fresh", active: true, plain: false); // shown, its first frame still to come
+
+        Localize.Change(Local.Japanese);
+        f.Step();
+        hidden.GameObject.SetActive(true);
+        plainHidden.GameObject.SetActive(true);
+        Assert.Equal(("はい", "42", "はい"), (hidden.label!.Text, plainHidden.label!.Text, fresh.label!.Text));
+        Assert.All(new[] { hidden, plainHidden, fresh }, l => Assert.Equal(GameFonts.Japanese, l.label!.Font));
+    }
+
+    [Fact]
     public void A_label_blanks_for_a_null_id_or_a_missing_key()
     {
         using var f = new DialogFixture();

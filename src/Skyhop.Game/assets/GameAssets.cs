@@ -14,11 +14,12 @@ public sealed class GameAssets
         Sounds = sounds;
     }
 
-    /// <summary>Makes the pixels and samples every launch shares, side by side on worker threads; <see cref="Load"/> then only uploads.</summary>
+    /// <summary>Makes the pixels and samples every launch shares, and reads the fonts, side by side on worker threads; <see cref="Load"/> then only uploads.</summary>
     public static void Prepare() => Parallel.Invoke(
         SpriteAtlas.PrepareSheets,
         () => _ = Sounds_.Value,
-        EffectFrames.PaintPixels);
+        EffectFrames.PaintPixels,
+        Fonts.GameFonts.ReadAhead);
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
     public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), Sounds_.Value);

@@ -5,8 +5,8 @@ using Skyhop.Game.Run;
 namespace Skyhop.Game.Online;
 
 /// <summary>
-/// Developer keys for backup and restore until the settings screen has its buttons: F5 backs the
-/// save up (a manual backup), F9 asks, then restores. Only in developer mode.
+/// Developer keys for the settings' backup page: F5 backs the save up (a manual backup), F9 asks,
+/// then restores. Only in developer mode.
 /// </summary>
 public sealed class BackupRestoreKeys : Component
 {

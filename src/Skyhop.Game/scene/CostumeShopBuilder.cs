@@ -104,13 +104,14 @@ internal sealed class CostumeShopBuilder
         list.ContentLength = first + CellPitchY * ((won.Length + 2) / 3 - 1) + CellHeight / 2 + 14;
         shop.list = list;
 
-        // The keyboard walks the cells in reading order; the list follows the focus.
+        // The keyboard walks the grid (Up and Down by a row of three), then the close button; the list follows the focus.
         var focus = window.AddComponent<FocusGroup>();
         focus.priority = Depth;
-        focus.firstFocus = 1;
-        var buttons = new List<UiButton> { close };
+        focus.columns = 3;
+        var buttons = new List<UiButton>();
         foreach (var cell in shop.nomalCells) buttons.Add(cell.GetComponent<UiButton>()!);
         foreach (var cell in shop.achievementCells) buttons.Add(cell.GetComponent<UiButton>()!);
+        buttons.Add(close);
         focus.buttons = buttons.ToArray();
         shop.focus = focus;
         return shop;

@@ -89,6 +89,12 @@ internal sealed class DialogBuilder
         (popUp.YesBtn, popUp.YesBtnLabel) = Button(window, "YesBtn", -140, 170, YesColor, popUp.YESBtnClicked, isDefault: true);
         (popUp.NoBtn, popUp.NoBtnLabel) = Button(window, "NoBtn", 140, 170, NoColor, popUp.NOBtnClicked, isDefault: false);
         (popUp.OKBtn, popUp.OKBtnLabel) = Button(window, "OKBtn", 0, 170, OkColor, popUp.OKBtnClicked, isDefault: true);
+        // The keyboard answers the dialog over every screen; a question's Yes may lose something
+        // (quit, restore), so No has the focus first.
+        var focus = window.AddComponent<Screens.FocusGroup>();
+        focus.priority = PopUpDepth;
+        focus.buttons = new[] { popUp.YesBtn.GetComponent<UiButton>()!, popUp.NoBtn.GetComponent<UiButton>()!, popUp.OKBtn.GetComponent<UiButton>()! };
+        focus.firstFocus = 1;
         return popUp;
     }
 

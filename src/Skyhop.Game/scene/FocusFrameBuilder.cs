@@ -4,16 +4,17 @@ using Skyhop.Game.Screens;
 
 namespace Skyhop.Game.Scene;
 
-/// <summary>The keyboard's focus frame: four bars over every screen and under the dialogs.</summary>
+/// <summary>The keyboard's focus frame: four bars in the pop-up layer, over every screen and the dialog, under the toasts.</summary>
 internal static class FocusFrameBuilder
 {
-    public const int Depth = DialogBuilder.PopUpDepth - 1;
+    public const int Depth = DialogBuilder.ToastDepth - 1;
 
     public static KeyboardFocus Build(UiKit ui)
     {
         var e = ui.Scene.Engine;
         var focus = new GameObject(e, "KeyboardFocus", ui.Root).AddComponent<KeyboardFocus>();
-        var frame = new GameObject(e, "FocusFrame", ui.Root, active: false);
+        var layer = ui.UiRoot.Overlay(UiOverlay.PopUps).Transform;
+        var frame = new GameObject(e, "FocusFrame", layer, active: false);
         frame.AddComponent<UiPanel>().Depth = Depth;
         focus.frame = frame;
         focus.bars = new UiSprite[4];

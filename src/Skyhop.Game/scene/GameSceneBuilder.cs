@@ -67,7 +67,8 @@ internal static class GameSceneBuilder
         var desktopPages = new DesktopPagesBuilder(ui).Build(settings.Pages);
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
-        settings.Settings.replayTutorial = tutorial.ShowTutorial;
+        settings.Settings.replayTutorial = tutorial.ReplayTutorial;
+        BackupPageBuilder.Build(settings.Pages);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
         kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };

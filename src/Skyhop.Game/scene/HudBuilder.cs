@@ -30,13 +30,15 @@ internal sealed class HudBuilder
         var badge = new GameObject(_ui.Scene.Engine, "NewRecord", _ui.Root, active: false);
         badge.Transform.Position = new Vector3(580, 182, 0);
         var plate = badge.AddComponent<UiSprite>();
-        plate.Width = 150;
-        plate.Height = 52;
+        plate.Width = 180;
+        plate.Height = 64;
         plate.Color = new Color(0.95f, 0.3f, 0.35f);
         plate.Depth = 10;
-        var text = _ui.Label("NewRecordText", new Vector2(580, 182), 32, Color.White, badge.Transform);
-        text.Text = "NEW!";
+        // In the player's language, wrapping or shrinking to the badge where the words are long.
+        var text = _ui.Label("NewRecordText", new Vector2(580, 182), 28, Color.White, badge.Transform);
         text.Depth = 11;
+        (text.AutoSize, text.Width, text.Height, text.Overflow) = (false, 168, 58, LabelOverflow.Shrink);
+        text.GameObject.AddComponent<ZoLabel>().Say(TextUnit.defaults.newRecord);
 
         if (devMode)
         {

@@ -55,11 +55,18 @@ internal sealed class ResultScreenBuilder
         control.GetFreeGoldObject = gold;
         // The button's own caption stays empty: the offer groups say what it does.
         videoCaption.GameObject.SetActive(false);
+        _ui.Sprite("Video", video.Transform, _ui.Scene.Art("Scr_Video"), 6, pixelScale: 5f).Transform.LocalPosition = new System.Numerics.Vector3(-190, 30, 0);
+        var offerCoin = _ui.Sprite("Coin", gold.Transform, _ui.Scene.Art("Coin_1"), 6);
+        offerCoin.Width = offerCoin.Height = 56;
+        offerCoin.Transform.LocalPosition = new System.Numerics.Vector3(-90, 30, 0);
 
         var (restart, restartCaption) = Widgets.Button(e, panel, "RestartBtn", 0, 270, 420, 104, ScreenColors.Go, control.RestartBtnClicked, font);
         restartCaption.label!.FontSize = 40;
         restartCaption.label.Height = 50;
         restartCaption.Say(TextUnit.defaults.restart);
+        restartCaption.label.Width = 320;
+        restartCaption.Transform.LocalPosition = new System.Numerics.Vector3(30, 0, 0);
+        _ui.Sprite("Icon", restart.Transform, _ui.Scene.Art("Scr_Again"), 6, pixelScale: 4f).Transform.LocalPosition = new System.Numerics.Vector3(-160, 0, 0);
         var (rank, rankCaption) = Widgets.Button(e, panel, "LeaderboardBtn", -140, 380, 250, 80, ScreenColors.Menu, control.LeaderboardBtnClicked, font);
         rankCaption.Say(TextUnit.defaults.leaderboard);
         var (share, shareCaption) = Widgets.Button(e, panel, "ShareBtn", 140, 380, 250, 80, ScreenColors.Menu, control.ShareBtnClicked, font);

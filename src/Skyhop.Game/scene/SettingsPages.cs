@@ -10,12 +10,12 @@ namespace Skyhop.Game.Scene;
 
 /// <summary>
 /// Where further settings join the settings screen: each page added gets a button at the foot of
-/// the settings card (two to a row, under a "more settings" heading) and opens over it as its own
+/// the settings card (two to a row, three rows, under a "more settings" heading) and opens over it as its own
 /// panel, with a title, a close button and an empty <see cref="SettingsPage.content"/> to fill.
 /// </summary>
 internal sealed class SettingsPages
 {
-    public const int MaxPages = 4;
+    public const int MaxPages = 6;
 
     private readonly UiKit _ui;
     private readonly GameObject _window;
@@ -63,7 +63,7 @@ internal sealed class SettingsPages
             _heading = Label(E, _window, "MoreSettings", 0, _top + 10, 30, SettingsScreenBuilder.RowWidth, new Color(1, 1, 1, 0.8f), _font).Say(TextUnit.defaults.moreSettings).GameObject;
         }
         int i = _pages.Count;
-        var (button, label) = Widgets.Button(E, _window, name + "Btn", i % 2 == 0 ? -152 : 152, _top + 80 + (i / 2) * 96, 296, 80, ScreenColors.Menu, page.Show, _font);
+        var (button, label) = Widgets.Button(E, _window, name + "Btn", i % 2 == 0 ? -152 : 152, _top + 74 + (i / 2) * 84, 296, 72, ScreenColors.Menu, page.Show, _font);
         label.Say(caption);
         // Before the settings' close button, which stays last.
         var keys = new List<UiButton>(_focus.buttons);

@@ -17,7 +17,7 @@ namespace Skyhop.Game.Scene;
 internal sealed class SettingsScreenBuilder
 {
     public const int Depth = CostumeShopBuilder.Depth, OverDepth = CostumeShopBuilder.OverDepth;
-    public const float RowWidth = 600, RowHeight = 88;
+    public const float RowWidth = 600, RowHeight = 80, RowPitch = 92;
 
     private static readonly Color RowPlate = new(0.09f, 0.1f, 0.2f);
 
@@ -48,13 +48,13 @@ internal sealed class SettingsScreenBuilder
 
         settings.onImage = _ui.Scene.Art("Set_ToggleOn");
         settings.offImage = _ui.Scene.Art("Set_ToggleOff");
-        float y = -380;
+        float y = -392;
         settings.BGMOnOffImage = ToggleRow(window, "MusicRow", y, "Set_Music", TextUnit.defaults.bgm, settings.BGMOnOffBtnClicked);
         focusable.Add(settings.BGMOnOffImage.GameObject.Transform.Parent!.GameObject);
-        y += RowHeight + 16;
+        y += RowPitch;
         settings.SFXOnOffImage = ToggleRow(window, "SoundRow", y, "Set_Sound", TextUnit.defaults.sfx, settings.SFXOnOffBtnCliked);
         focusable.Add(settings.SFXOnOffImage.GameObject.Transform.Parent!.GameObject);
-        y += RowHeight + 16;
+        y += RowPitch;
 
         var language = Row(window, "LanguageRow", y, "Set_Globe", TextUnit.defaults.language, settings.LanguageBtnClicked);
         focusable.Add(language);
@@ -64,24 +64,24 @@ internal sealed class SettingsScreenBuilder
         now.Say(TextUnit.defaults.languageName);
         var arrow = _ui.Sprite("Arrow", language.Transform, _ui.Scene.Art("Set_Arrow"), 7, pixelScale: 3f);
         arrow.Transform.LocalPosition = new Vector3(272, 0, 0);
-        y += RowHeight + 16;
+        y += RowPitch;
 
         focusable.Add(Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked));
-        y += RowHeight + 16;
+        y += RowPitch;
         // A review goes to a phone's store; a computer has none to send it to.
         if (platform != DevicePlatform.Desktop)
         {
             focusable.Add(Row(window, "ReviewRow", y, "Set_Star", TextUnit.defaults.goReview, settings.ReviewBtnClicked));
-            y += RowHeight + 16;
+            y += RowPitch;
         }
 
-        var follow = Label(E, window, "FollowUs", 0, y + 10, 30, RowWidth, new Color(1, 1, 1, 0.8f), _font);
+        var follow = Label(E, window, "FollowUs", 0, y, 30, RowWidth, new Color(1, 1, 1, 0.8f), _font);
         follow.Say(TextUnit.defaults.followUs);
-        y += 80;
+        y += 70;
         focusable.Add(IconButton(window, "FacebookBtn", -150, y, 96, new Color(0.23f, 0.35f, 0.6f), "Set_Facebook", settings.FacebookBtnClicked).Item1);
         focusable.Add(IconButton(window, "TwitterBtn", 0, y, 96, new Color(0.2f, 0.55f, 0.8f), "Set_Twitter", settings.TwitterBtnClicked).Item1);
         focusable.Add(IconButton(window, "InstagramBtn", 150, y, 96, new Color(0.6f, 0.25f, 0.55f), "Set_Instagram", settings.InstagramBtnClicked).Item1);
-        y += 100;
+        y += 70;
         focusable.Add(close);
 
         // The keyboard goes down the rows, across the networks, then to the close button; pages join before it.
@@ -127,6 +127,7 @@ internal sealed class SettingsScreenBuilder
         buttons[locals.Length] = close;
         // The spoken language has the focus on opening (the list sets it).
         list.focus = CostumeShopBuilder.Focus(window, buttons);
+        list.focus.columns = 2;
         return list;
     }
 

@@ -45,22 +45,19 @@ internal sealed class StartScreenBuilder
         startCaption.label.Height = 60;
         startCaption.Say(TextUnit.defaults.tapToStart);
 
-        var (shop, shopCaption) = Widgets.Button(e, overlay, "CostumeBtn", -215, 155, 200, 96, ScreenColors.Menu, control.CostumBtnClicked, font);
-        shopCaption.Say(TextUnit.defaults.shop);
-        var (rank, rankCaption) = Widgets.Button(e, overlay, "RankingBtn", 0, 155, 200, 96, ScreenColors.Menu, control.RankingBtnClicked, font);
-        rankCaption.Say(TextUnit.defaults.leaderboard);
-        var (setting, settingCaption) = Widgets.Button(e, overlay, "SettingBtn", 215, 155, 200, 96, ScreenColors.Menu, control.SettingBtnClicked, font);
-        settingCaption.Say(TextUnit.defaults.setting);
+        var shop = MenuButton(overlay, "CostumeBtn", -215, "Scr_Shirt", TextUnit.defaults.shop, control.CostumBtnClicked);
+        var rank = MenuButton(overlay, "RankingBtn", 0, "Shop_Trophy", TextUnit.defaults.leaderboard, control.RankingBtnClicked);
+        var setting = MenuButton(overlay, "SettingBtn", 215, "Set_Gear", TextUnit.defaults.setting, control.SettingBtnClicked);
 
-        // One of these at a time, in turn from one start screen to the next.
-        var (free, freeCaption) = Widgets.Button(e, overlay, "FreeGoldBtn", -165, 260, 290, 90, ScreenColors.Video, control.GetFreeCoinBtnClicked, font);
-        freeCaption.text = "+50";
-        var (achievements, achievementsCaption) = Widgets.Button(e, overlay, "AchievementsBtn", -165, 260, 290, 90, ScreenColors.Quiet, control.AchievementBtnClicked, font);
+        // One of these at a time, in turn from one start screen to the next; the video gold beside it when due.
+        var free = GoldButton(overlay, "FreeGoldBtn", control.GetFreeCoinBtnClicked, 50);
+        var (achievements, achievementsCaption) = Widgets.Button(e, overlay, "AchievementsBtn", -165, RowY, 290, 90, ScreenColors.Quiet, control.AchievementBtnClicked, font);
         achievementsCaption.Say(TextUnit.defaults.achievements);
-        var (share, shareCaption) = Widgets.Button(e, overlay, "ShareBtn", -165, 260, 290, 90, ScreenColors.Quiet, control.ShareBtnClicked, font);
+        var (share, shareCaption) = Widgets.Button(e, overlay, "ShareBtn", -165, RowY, 290, 90, ScreenColors.Quiet, control.ShareBtnClicked, font);
         shareCaption.Say(TextUnit.defaults.share);
-        var (video, videoCaption) = Widgets.Button(e, overlay, "VideoGoldBtn", 165, 260, 290, 90, ScreenColors.Video, control.AdShowBtnClicked, font);
-        videoCaption.text = "+" + Data.FormulaData.GetFreeCoinValue;
+        var video = GoldButton(overlay, "VideoGoldBtn", control.AdShowBtnClicked, Data.FormulaData.GetFreeCoinValue);
+        video.Transform.LocalPosition = new System.Numerics.Vector3(RowX, RowY, 0);
+        control.rowX = RowX;
 
         control.AllObjects = new[] { overlay };
         control.RandomBtnObjects = new[] { free, achievements, share };
@@ -74,9 +71,42 @@ internal sealed class StartScreenBuilder
         Widgets.Label(e, run, "BestCaption", -250, -480, 24, 160, new Color(1, 1, 1, 0.8f), font).Say(TextUnit.defaults.best);
         control.BestHeightLabel = Widgets.Label(e, run, "BestHeightLabel", -250, -448, 32, 160, Color.White, font);
         var (pauseBtn, pauseCaption) = Widgets.Button(e, run, "PauseBtn", 300, -370, 84, 84, new Color(0, 0, 0, 0.45f), pause.PauseBtnClicked, font);
-        pauseCaption.text = "II";
+        pauseCaption.GameObject.SetActive(false);
+        _ui.Sprite("Icon", pauseBtn.Transform, _ui.Scene.Art("Scr_Pause"), 6, pixelScale: 4f);
         control.GamePlayObject = new[] { run };
         return control;
+    }
+
+    private const float RowX = 165, RowY = 260;
+
+    /// <summary>A menu button with its icon above its caption.</summary>
+    private GameObject MenuButton(GameObject overlay, string name, float x, string icon, TextUnit.defaults caption, Action click)
+    {
+        var (button, label) = Widgets.Button(Engine, overlay, name, x, 155, 200, 110, ScreenColors.Menu, click, GameFonts.Default);
+        var art = _ui.Sprite("Icon", button.Transform, _ui.Scene.Art(icon), 6, pixelScale: 3f);
+        art.Transform.LocalPosition = new System.Numerics.Vector3(0, -20, 0);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(0, 30, 0);
+        label.label!.FontSize = 28;
+        label.label.Height = 36;
+        label.Say(caption);
+        return button;
+    }
+
+    /// <summary>A video button that pays gold: the video mark, a coin and the amount.</summary>
+    private GameObject GoldButton(GameObject overlay, string name, Action click, int gold)
+    {
+        var (button, label) = Widgets.Button(Engine, overlay, name, -RowX, RowY, 290, 90, ScreenColors.Video, click, GameFonts.Default);
+        var mark = _ui.Sprite("Video", button.Transform, _ui.Scene.Art("Scr_Video"), 6, pixelScale: 3f);
+        mark.Transform.LocalPosition = new System.Numerics.Vector3(-95, 0, 0);
+        var coin = _ui.Sprite("Coin", button.Transform, _ui.Scene.Art("Coin_1"), 6);
+        coin.Width = coin.Height = 40;
+        coin.Transform.LocalPosition = new System.Numerics.Vector3(-30, 0, 0);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(50, 0, 0);
+        label.label!.Width = 150;
+        label.label.FontSize = 40;
+        label.label.Height = 50;
+        label.text = "+" + gold;
+        return button;
     }
 
     public static UiButton[] Buttons(params GameObject[] objects)

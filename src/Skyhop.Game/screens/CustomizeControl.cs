@@ -22,7 +22,7 @@ public sealed class CustomizeControl : UIPanelBack
     public bool eventAdded;
     /// <summary>The scrolling list the cells are in.</summary>
     public UiScrollView? list;
-    /// <summary>The keyboard's buttons: the close button, then every cell in order.</summary>
+    /// <summary>The keyboard's buttons: every cell in order, then the close button.</summary>
     public FocusGroup? focus;
     /// <summary>Space kept round a cell the keyboard scrolls into view.</summary>
     public float focusMargin = 12f;

@@ -28,6 +28,8 @@ public sealed class GameStartViewControl : Component
     public ZoLabel? StartBestLabel;
     /// <summary>Opens the costume shop and the settings; wired by the scene.</summary>
     public Action? openShop, openSettings;
+    /// <summary>Where the rotating button and the video gold stand side by side; the rotating one alone stands in the middle.</summary>
+    public float rowX;
     public bool eventAdded;
     public readonly ZoStringBuilder sb = new();
 
@@ -81,6 +83,17 @@ public sealed class GameStartViewControl : Component
         for (int i = 0; i < RandomBtnObjects.Length; i++) RandomBtnObjects[i].SetActive(i == a);
 
         AdBtnObject?.SetActive(GameData.playTime > ADData.getFreeCoinTime + FormulaData.ADInterval);
+        PlaceRow();
+    }
+
+    private void PlaceRow()
+    {
+        bool pair = AdBtnObject is { ActiveSelf: true };
+        foreach (var o in RandomBtnObjects)
+        {
+            var p = o.Transform.LocalPosition;
+            o.Transform.LocalPosition = new System.Numerics.Vector3(pair ? -rowX : 0, p.Y, p.Z);
+        }
     }
 
     public void Hide()
@@ -120,5 +133,6 @@ public sealed class GameStartViewControl : Component
         CurrencyData.addGold(FormulaData.GetFreeCoinValue);
         ADData.getFreeCoinTime = (int)GameData.playTime;
         AdBtnObject?.SetActive(false);
+        PlaceRow();
     }
 }

@@ -8,10 +8,10 @@ using Skyhop.Game.UI;
 namespace Skyhop.Game.Screens;
 
 /// <summary>
-/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab move the focus among the
+/// Lets a player without a mouse use every screen: arrows (or the d-pad and stick) and Tab (Shift+Tab back) move the focus among the
 /// buttons of the topmost screen shown, Enter or Space presses the focused one, and a frame of
-/// four bars marks it. A pop-up takes its own keys, so the focus waits while one is open and
-/// in the frame after it closed. Built after the pop-up, so the Enter that opens one is not also its answer.
+/// four bars marks it. The pop-up's buttons are a group over every screen; a video or
+/// another full-screen overlay takes its own keys, and the focus waits while one is up.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -24,8 +24,8 @@ public sealed class KeyboardFocus : Component
     public UiSprite[] bars = Array.Empty<UiSprite>();
     public float thickness = 6f, margin = 8f;
 
-    /// <summary>A pop-up was open at the end of the last frame: this frame's Enter was its answer.</summary>
-    private bool _popUpWasOpen;
+    /// <summary>The group that had the keys at the end of the last frame: a group that has just come up takes no key in its first frame, which was the key that brought it up.</summary>
+    private FocusGroup? _lastTop;
 
     protected override void Awake() => current = this;
 
@@ -43,24 +43,22 @@ public sealed class KeyboardFocus : Component
 
     protected override void Update()
     {
-        var popUp = PopUp.current;
-        // A video, the share sheet or a service screen over everything holds the back key: it has the keys too.
-        bool popUpOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
-        var group = popUpOpen || _popUpWasOpen ? null : Top;
+        var group = Held ? null : Top;
         var button = group?.Current;
-        if (group is not null && button is not null)
+        if (group is not null && button is not null && group == _lastTop)
         {
             var input = Engine.Input;
-            if (ActionInput.Pressed(input, GameAction.Right) || input.GetKeyDown(Key.Tab)) group.Move(1);
-            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-1);
+            bool tab = input.GetKeyDown(Key.Tab), back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            if (ActionInput.Pressed(input, GameAction.Right) || tab && !back) group.Move(1);
+            else if (ActionInput.Pressed(input, GameAction.Left) || tab) group.Move(-1);
             else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
             else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
             button = group.Current;
             if (button is not null && ActionInput.Pressed(input, GameAction.Confirm)) button.OnClick.Invoke();
         }
-        // The press may have closed the screen: mark what has the focus after it.
-        _popUpWasOpen = popUp is { NowThisPanelShow: true } || UIPanelControl.current is { NowBackBtnRestrict: true };
-        group = _popUpWasOpen ? null : Top;
+        // The press may have closed the screen or opened another: mark what has the focus after it.
+        group = Held ? null : Top;
+        _lastTop = group;
         button = group?.Current;
         if (button is null)
         {
@@ -70,6 +68,9 @@ public sealed class KeyboardFocus : Component
         if (!frame.ActiveSelf) frame.SetActive(true);
         Place(button.GetComponent<UiWidget>()!.CanvasRect);
     }
+
+    /// <summary>A video, the share sheet or a service screen over everything holds the back key: it has the keys too.</summary>
+    private static bool Held => UIPanelControl.current is { NowBackBtnRestrict: true };
 
     private void Place(Skyhop.Engine.Rendering.Rect r)
     {

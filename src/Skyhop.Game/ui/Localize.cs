@@ -39,12 +39,16 @@ public sealed class Localize : Component
     /// <summary>Raised after the language has changed.</summary>
     public static event Action? LocalChangeEvent;
 
+    /// <summary>How many times the language was changed in this launch: a text shown at an older count is in a stale language.</summary>
+    public static int changeCount { get; private set; }
+
     private static GameEngine? _engine;
 
     static Localize() => GameStatics.Register(() =>
     {
         current = null;
         LocalChangeEvent = null;
+        changeCount = 0;
         _engine = null;
     });
 
@@ -126,6 +130,7 @@ public sealed class Localize : Component
         try { engine.KeyValues.Save(); }
         catch (IOException e) { engine.WriteLog($"The language could not be written to disk: {e.Message}"); }
         catch (UnauthorizedAccessException e) { engine.WriteLog($"The language could not be written to disk: {e.Message}"); }
+        changeCount++;
         LocalChangeEvent?.Invoke();
     }
 

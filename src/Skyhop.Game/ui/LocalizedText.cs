@@ -24,6 +24,8 @@ public abstract class LocalizedText : Component
     /// <summary>The widget shows characters set without a string; <see cref="_text"/> is read back when asked for.</summary>
     private bool _charsShown;
     private readonly Action _resetText;
+    /// <summary>The language change the widget's text and font were last put in after (<see cref="Localize.changeCount"/>); -1 before anything was shown.</summary>
+    private int _shownAt = -1;
 
     protected LocalizedText() => _resetText = ResetText;
 
@@ -79,7 +81,17 @@ public abstract class LocalizedText : Component
     {
         if (setFont) return;
         setFont = true;
+        _shownAt = Localize.changeCount;
         if (Localize.current is { uFonts.Length: > 0 }) ApplyFont(Localize.uFont);
+    }
+
+    // A widget only hears of language changes once it has started: one built switched off, or
+    // shown in the same frame as a change, catches up when it comes on.
+    protected override void OnEnable() => CatchUp();
+
+    private void CatchUp()
+    {
+        if (_shownAt >= 0 && _shownAt != Localize.changeCount) ResetText();
     }
 
     /// <summary>The language changed: take its font and, for a text id, its text.</summary>
@@ -107,6 +119,7 @@ public abstract class LocalizedText : Component
             fontSet();
             SetText();
         }
+        else CatchUp();
     }
 
     protected override void OnDestroy()
@@ -129,6 +142,7 @@ public abstract class LocalizedText : Component
     {
         _charsShown = false;
         fontSet();
+        _shownAt = Localize.changeCount;
         _text = value ?? "";
         ApplyText(_text);
     }

@@ -306,12 +306,6 @@ public sealed class PopUp : UIPanelBack
             ShowQueuedWhenAllowed();
             return;
         }
-        if (!NowThisPanelShow) return;
-        var input = Engine.Input;
-        if (ActionInput.Pressed(input, GameAction.Confirm))
-        {
-            if (OKBtn.ActiveSelf) OKBtnClicked();
-            else if (YesBtn.ActiveSelf) YESBtnClicked();
-        }
+        // Its buttons are answered from the keyboard through the screens' focus, like every other screen's.
     }
 }

@@ -34,6 +34,7 @@ public sealed class TextUnit
         continueVideo, doubleGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
         backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        backupRestore, backupExplain,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
         achievementComplete, viewAchievements, loading, networkError, timeout, signInRequired,

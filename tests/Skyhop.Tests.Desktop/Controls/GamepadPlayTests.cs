@@ -95,6 +95,7 @@ public class GamepadPlayTests
         PopUp.Show(null, TextUnit.OK, TextUnit.Yes, () => yes = true, TextUnit.No, null);
         game.Host.StepFor(0.5f);
         Assert.True(PopUp.current!.NowThisPanelShow);
+        Tap(game, PadButton.DPadLeft); // No has the focus first
         Tap(game, PadButton.A);
         Assert.True(yes);
         Assert.False(PopUp.current!.NowThisPanelShow);

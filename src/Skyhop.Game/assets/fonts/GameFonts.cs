@@ -37,8 +37,19 @@ public static class GameFonts
     {
         ArgumentNullException.ThrowIfNull(engine);
         int[] codepoints = Codepoints(texts);
-        Default = engine.RenderBackend.LoadFont(DefaultName, ReadAsset(DefaultFile), BaseSize, codepoints);
-        Japanese = engine.RenderBackend.LoadFont(JapaneseName, ReadAsset(JapaneseFile), BaseSize, codepoints);
+        Default = engine.RenderBackend.LoadFont(DefaultName, Interlocked.Exchange(ref _defaultAhead, null) ?? ReadAsset(DefaultFile), BaseSize, codepoints);
+        Japanese = engine.RenderBackend.LoadFont(JapaneseName, Interlocked.Exchange(ref _japaneseAhead, null) ?? ReadAsset(JapaneseFile), BaseSize, codepoints);
+    }
+
+    // The two files (5 MB each) read ahead by the start-up preparation; the next load takes them
+    // and drops them, so they are not kept beside the back end's own copy.
+    private static byte[]? _defaultAhead, _japaneseAhead;
+
+    /// <summary>Reads both font files for the next <see cref="Load"/>; any thread may do it ahead of the first engine.</summary>
+    public static void ReadAhead()
+    {
+        _defaultAhead ??= ReadAsset(DefaultFile);
+        _japaneseAhead ??= ReadAsset(JapaneseFile);
     }
 
     /// <summary>The distinct codepoints of the texts and of the always-available set, in ascending order.</summary>
