@@ -64,6 +64,6 @@ public static class DisplaySettings
             store.SetInt(YKey, y);
         }
         store.SetInt(FullScreenKey, placement.FullScreen ? 1 : 0);
-        store.Save();
+        store.TrySave();
     }
 }

@@ -61,7 +61,7 @@ public static class PlayerSettings
     {
         frameRate = choice;
         _store?.SetString(Prefix + nameof(frameRate), choice.ToString());
-        _store?.Save();
+        _store?.TrySave();
     }
 
     // Ints 0 and 1 only: anything else (a string, a float, a 7) is damage, and the default stands.
@@ -76,7 +76,7 @@ public static class PlayerSettings
     private static bool StoreFlag(string name, bool on)
     {
         _store?.SetInt(Prefix + name, on ? 1 : 0);
-        _store?.Save();
+        _store?.TrySave();
         return on;
     }
 
@@ -84,7 +84,7 @@ public static class PlayerSettings
     {
         v = float.IsFinite(v) ? Math.Clamp(MathF.Round(v * 10f) / 10f, 0f, 1f) : 1f;
         _store?.SetFloat(Prefix + name, v);
-        _store?.Save();
+        _store?.TrySave();
         return v;
     }
 }
