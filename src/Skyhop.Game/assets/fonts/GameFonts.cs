@@ -55,7 +55,7 @@ public static class GameFonts
     /// <summary>The distinct codepoints of the texts and of the always-available set, in ascending order.</summary>
     public static int[] Codepoints(IEnumerable<string>? texts)
     {
-        var set = new SortedSet<int>();
+        var set = new HashSet<int>();
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         Add(set, CommonCharacters);
         Add(set, NumberUnits);
@@ -64,16 +64,24 @@ public static class GameFonts
                 if (t is not null) Add(set, t);
         var result = new int[set.Count];
         set.CopyTo(result);
+        Array.Sort(result);
         return result;
     }
 
     private static readonly List<int> Logical = new(), Shaped = new();
 
-    // The characters as written and as drawn: Arabic letters are drawn in their joined forms.
-    private static void Add(SortedSet<int> set, string text)
+    // The characters as written and as drawn: Arabic letters are drawn in their joined forms. A
+    // text without Arabic is drawn as written, so only texts with Arabic are shaped (at start-up
+    // every text of every table passes through here).
+    private static void Add(HashSet<int> set, string text)
     {
+        bool arabic = false;
         foreach (var rune in text.EnumerateRunes())
+        {
             if (!Rune.IsControl(rune)) set.Add(rune.Value);
+            arabic |= rune.Value is >= 0x0600 and <= 0x08FF;
+        }
+        if (!arabic) return;
         ScriptRules.Codepoints(text, Logical);
         Shaped.Clear();
         ArabicShaper.Shape(Logical, Shaped);
