@@ -2,6 +2,7 @@ using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Game.Controls;
+using Skyhop.Game.Data;
 using Skyhop.Game.Run;
 using Skyhop.Game.UI;
 
@@ -44,6 +45,7 @@ public sealed class PauseControl : Component
         Engine.Time.TimeScale = 0f;
         PanelObject?.SetActive(true);
         TimerLabel?.GameObject.SetActive(false);
+        ZoLOG.log("screen", "pause");
     }
 
     public void PlayBtnClicked()
@@ -65,6 +67,7 @@ public sealed class PauseControl : Component
         Engine.Time.TimeScale = 1f;
         TimerLabel?.GameObject.SetActive(false);
         _resume = null;
+        ZoLOG.log("screen", "run resumed");
     }
 
     private void StopResume()

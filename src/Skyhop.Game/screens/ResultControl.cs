@@ -63,6 +63,7 @@ public sealed class ResultControl : Component
         AdOBject?.SetActive(true);
 
         StopCountdown();
+        ZoLOG.log("screen", continueCount <= 0 ? "result continue" : "result gold");
         if (continueCount <= 0)
         {
             nowGetFreeCoin = false;
@@ -86,6 +87,7 @@ public sealed class ResultControl : Component
         {
             timer--;
             ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+            if (ZoLOG.enabled) ZoLOG.log("continue countdown", timer);
             if (timer == 0)
             {
                 ContinueObject?.SetActive(false);
@@ -114,6 +116,7 @@ public sealed class ResultControl : Component
     {
         CurrencyData.addGold(PlayerData.Gold);
         AdOBject?.SetActive(false);
+        ZoLOG.log("result", "gold doubled");
     }
 
     /// <summary>Resumes the run after the video: one continue a run.</summary>
@@ -122,6 +125,7 @@ public sealed class ResultControl : Component
         HideUI();
         continueCount++;
         CharacterControl.current?.Continue();
+        ZoLOG.log("screen", "run continued");
     }
 
     public void RestartBtnClicked()
@@ -135,6 +139,7 @@ public sealed class ResultControl : Component
         GameStartViewControl.current?.Show();
         HideUI();
         InterstitialControl.current?.Show();
+        if (ZoLOG.enabled) ZoLOG.log("restart", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
     }
 
     public void LeaderboardBtnClicked() => SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime);
