@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Game.Controls;
@@ -22,8 +21,12 @@ public sealed class PauseControl : Component
     public ZoLabel? TimerLabel;
     public readonly ZoStringBuilder sb = new();
 
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private Routine? _resume;
+    private readonly RealtimeSteps _resumeSteps;
+    // Kept after the countdown ends, so the next resume starts it on the same handle.
+    private Routine _resume = Routine.Unstarted();
+    private int _count;
+
+    public PauseControl() => _resumeSteps = new RealtimeSteps(1f, ResumeStep);
 
     protected override void Awake()
     {
@@ -33,7 +36,7 @@ public sealed class PauseControl : Component
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
-    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resume is not null);
+    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resume.IsRunning);
 
     /// <summary>The pause panel is up.</summary>
     public bool isPaused => PanelObject is { ActiveSelf: true };
@@ -52,27 +55,25 @@ public sealed class PauseControl : Component
         PanelObject?.SetActive(false);
         TimerLabel?.GameObject.SetActive(true);
         StopResume();
-        _resume = StartCoroutine(ResumeCountdown());
+        _count = 3;
+        _resume = StartCoroutine(_resumeSteps, _resume);
     }
 
-    private IEnumerator ResumeCountdown()
+    /// <summary>One second of the countdown, 3, 2, 1; then the run moves again.</summary>
+    private bool ResumeStep()
     {
-        for (int n = 3; n >= 1; n--)
+        if (_count >= 1)
         {
-            TimerLabel?.SetText(sb.Format("{0}", n));
-            yield return OneSecond;
+            TimerLabel?.SetText(sb.Format("{0}", _count));
+            _count--;
+            return true;
         }
         Engine.Time.TimeScale = 1f;
         TimerLabel?.GameObject.SetActive(false);
-        _resume = null;
+        return false;
     }
 
-    private void StopResume()
-    {
-        if (_resume is null) return;
-        _resume.Stop();
-        _resume = null;
-    }
+    private void StopResume() => _resume.Stop();
 
     public void RestartBtnClicked()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Game.Ads;
@@ -35,14 +34,16 @@ public sealed class ResultControl : Component
     /// <summary>How many times the results were shown in this launch.</summary>
     public int shownCount { get; private set; }
 
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private Routine? _countdown;
+    private readonly RealtimeSteps _countdownSteps;
+    // Kept after the countdown ends, so the next results start it on the same handle.
+    private Routine _countdown = Routine.Unstarted();
     private readonly Action _doubleGold, _continue;
 
     public ResultControl()
     {
         _doubleGold = DoubleGold;
         _continue = Continue;
+        _countdownSteps = new RealtimeSteps(1f, CountdownStep);
     }
 
     protected override void Awake() => current = this;
@@ -70,7 +71,7 @@ public sealed class ResultControl : Component
             ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
             ContinueObject?.SetActive(true);
             GetFreeGoldObject?.SetActive(false);
-            _countdown = StartCoroutine(Countdown());
+            _countdown = StartCoroutine(_countdownSteps, _countdown);
         }
         else
         {
@@ -80,29 +81,22 @@ public sealed class ResultControl : Component
         }
     }
 
-    private IEnumerator Countdown()
+    /// <summary>One second of the continue offer: the number goes down; at 0 the offer turns to gold.</summary>
+    private bool CountdownStep()
     {
-        while (timer >= 0)
+        if (timer < 0) return false;
+        timer--;
+        ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+        if (timer == 0)
         {
-            timer--;
-            ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
-            if (timer == 0)
-            {
-                ContinueObject?.SetActive(false);
-                GetFreeGoldObject?.SetActive(true);
-                nowGetFreeCoin = true;
-            }
-            yield return OneSecond;
+            ContinueObject?.SetActive(false);
+            GetFreeGoldObject?.SetActive(true);
+            nowGetFreeCoin = true;
         }
-        _countdown = null;
+        return true;
     }
 
-    private void StopCountdown()
-    {
-        if (_countdown is null) return;
-        StopCoroutine(_countdown);
-        _countdown = null;
-    }
+    private void StopCountdown() => StopCoroutine(_countdown);
 
     public void AdShowBtnClicked()
     {
