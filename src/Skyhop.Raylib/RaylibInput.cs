@@ -91,8 +91,11 @@ public sealed class RaylibInput
             foreach (var path in Raylib_cs.Raylib.GetDroppedFiles()) _input.QueueFileDrop(path);
         }
 
+        // Alt+Enter is the window's full-screen switch, not the game's Enter.
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (from, to) in Keys)
         {
+            if (alt && to == Key.Enter) continue;
             if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);
             if (Raylib_cs.Raylib.IsKeyReleased(from)) _input.QueueKeyUp(to);
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
+using Skyhop.Engine.Services;
 
 namespace Skyhop.Raylib;
 
@@ -8,7 +9,7 @@ namespace Skyhop.Raylib;
 /// The game's window: opens it with its renderer, audio and input, then runs an engine in it one
 /// frame per screen refresh until the window closes or a frame limit is reached.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IGameWindow
 {
     public const string Title = "Skyhop";
     public const int DefaultWidth = 405;
@@ -16,6 +17,10 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _disposed;
     private int _fps;
+    private bool _vsync;
+    /// <summary>The size and place of the window when it last was not full screen.</summary>
+    private int _width = DefaultWidth, _height = DefaultHeight, _x, _y;
+    private bool _placed;
 
     public RaylibRenderBackend Renderer { get; }
     /// <summary>The player closed the window (not the game asking to end).</summary>
@@ -32,7 +37,7 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window. Throws <see cref="NoDisplayException"/> when no display can take it; this
     /// is checked before Raylib is touched, because Raylib ends the process instead of failing.
     /// </summary>
-    public static RaylibWindow Open(Action<string>? say = null)
+    public static RaylibWindow Open(Action<string>? say = null, WindowPlacement? placement = null)
     {
         say ??= Console.WriteLine;
         // A seam for the window tests: it lets a launch reach the window with a display that is gone.
@@ -48,7 +53,7 @@ public sealed class RaylibWindow : IDisposable
         try
         {
             WindowOpenGuard.Run("skyhop: cannot open the game window: the X display went away while the window was opening.",
-                NoDisplayException.ExitCode, () => Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
+                NoDisplayException.ExitCode, () => Raylib_cs.Raylib.InitWindow(placement?.Width ?? DefaultWidth, placement?.Height ?? DefaultHeight, Title));
         }
         finally { DisplayCheck.Release(probe); }
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -57,7 +62,59 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(90, 160);
         Raylib_cs.Raylib.SetTargetFPS(60);
-        return new RaylibWindow(say) { _fps = 60 };
+        var window = new RaylibWindow(say) { _fps = 60 };
+        window.Restore(placement);
+        return window;
+    }
+
+    // A remembered place is used only if it still lies on one of the monitors (one may have gone).
+    private void Restore(WindowPlacement? placement)
+    {
+        if (placement?.X is { } x && placement.Y is { } y && OnSomeMonitor(x, y)) Raylib_cs.Raylib.SetWindowPosition(x, y);
+        Remember();
+        if (placement?.FullScreen == true) FullScreen = true;
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib_cs.Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(m);
+            int w = Raylib_cs.Raylib.GetMonitorWidth(m), h = Raylib_cs.Raylib.GetMonitorHeight(m);
+            if (x >= at.X && y >= at.Y && x < at.X + w - 40 && y < at.Y + h - 40) return true;
+        }
+        return false;
+    }
+
+    private void Remember()
+    {
+        if (FullScreen) return;
+        _width = Raylib_cs.Raylib.GetScreenWidth();
+        _height = Raylib_cs.Raylib.GetScreenHeight();
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        (_x, _y, _placed) = ((int)at.X, (int)at.Y, true);
+    }
+
+    /// <summary>Borderless full screen (F11 or Alt+Enter, or the display page); the windowed size comes back when it is left.</summary>
+    public bool FullScreen
+    {
+        get => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == FullScreen) return;
+            if (value) Remember();
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>How the window stands now, to remember for the next launch (the windowed size while full screen).</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            Remember();
+            return new WindowPlacement(_width, _height, _placed ? _x : null, _placed ? _y : null, FullScreen);
+        }
     }
 
     /// <summary>
@@ -73,7 +130,8 @@ public sealed class RaylibWindow : IDisposable
         while (!Raylib_cs.Raylib.WindowShouldClose())
         {
             input.Poll(Renderer.Letterbox);
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)) FullScreen = !FullScreen;
 
             // A window that was never focused (a bare X server has no window manager to give
             // focus) is not a game sent to the background.
@@ -87,11 +145,7 @@ public sealed class RaylibWindow : IDisposable
                 engine.RaisePause(paused);
             }
 
-            if (engine.Time.TargetFrameRate != _fps && engine.Time.TargetFrameRate > 0)
-            {
-                _fps = engine.Time.TargetFrameRate;
-                Raylib_cs.Raylib.SetTargetFPS(_fps);
-            }
+            Pace(engine.Time.TargetFrameRate, engine.Time.VSync);
 
             engine.Tick();
             frame++;
@@ -99,6 +153,26 @@ public sealed class RaylibWindow : IDisposable
             if (engine.QuitRequested) break; // the game asked to close (the back key's quit, a restored save)
         }
         engine.RaiseQuit();
+    }
+
+    // Vsync paces to the monitor's refresh; the hint alone does not cap everywhere (a virtual
+    // display has no refresh), so the refresh rate is also the frame cap. 0 is uncapped.
+    private void Pace(int fps, bool vsync)
+    {
+        if (vsync)
+        {
+            int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+            fps = refresh > 0 ? refresh : 60;
+        }
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (fps == _fps) return;
+        _fps = fps;
+        Raylib_cs.Raylib.SetTargetFPS(fps);
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ public static class Program
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open();
+            window = RaylibWindow.Open(placement: RememberedWindow(options.DataDirectory));
         }
         catch (NoDisplayException e)
         {
@@ -77,7 +77,7 @@ public static class Program
                     Audio = window.Audio,
                     Clock = new SystemClock(),
                     Log = Console.WriteLine,
-                    PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()),
+                    PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()).Set<IGameWindow>(window),
                 });
                 importSave = null;
                 if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
@@ -87,12 +87,17 @@ public static class Program
 
                 window.Run(host.Engine, options.Frames);
                 again = host.RestartRequested && !window.CloseRequested;
+                Skyhop.Game.Settings.DisplaySettings.SaveWindow(host.Engine.KeyValues, window.Placement);
 
                 if (!again && options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
             } while (again);
         }
         return 0;
     }
+
+    /// <summary>The window as the last launch left it, or null for the default window.</summary>
+    private static WindowPlacement? RememberedWindow(string dataDirectory) =>
+        Skyhop.Game.Settings.DisplaySettings.LoadWindow(new KeyValueStore(dataDirectory, files: new ReadOnlyFiles()), RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
     /// <summary>Null when the saves can live in <paramref name="dir"/> (made if missing), else what is wrong with it.</summary>
     private static string? DataDirectoryProblem(string dir)

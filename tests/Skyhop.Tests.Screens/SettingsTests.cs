@@ -189,4 +189,32 @@ public sealed class SettingsTests
         Assert.False(lesson.isShown);
         Assert.True(GameStartViewControl.current.isShown);
     }
+
+    [Fact]
+    public void A_page_of_further_settings_opens_over_the_settings_and_the_back_key_returns_to_them()
+    {
+        using var game = new GameTestHost();
+        var settings = OpenSettings(game);
+        var pageButton = Window(settings).Find("BackupPageBtn")!.GameObject;
+        var page = game.Host.Engine.Find("BackupPage")!.GetComponent<SettingsPage>()!;
+        // The keyboard reaches the page's button before the settings' own close button, which stays last.
+        var keys = Window(settings).GameObject.GetComponent<FocusGroup>()!.buttons;
+        Assert.Contains(pageButton.GetComponent<Skyhop.Engine.UI.UiButton>(), keys);
+        Assert.Equal("CloseBtn", keys[^1].GameObject.Name);
+
+        game.Click(settings.GameObject, "BackupPageBtn");
+        game.Host.StepFor(0.3f);
+        Assert.True(page.NowThisPanelShow);
+        Assert.Equal("CloseBtn", page.focus.buttons[^1].GameObject.Name);
+        Assert.True(page.focus.buttons.Length > 1);
+
+        game.Press(Skyhop.Engine.Input.Key.Escape);
+        game.Host.StepFor(0.3f);
+        Assert.False(page.NowThisPanelShow);
+        Assert.True(settings.NowThisPanelShow);
+        game.Press(Skyhop.Engine.Input.Key.Escape);
+        game.Host.StepFor(0.3f);
+        Assert.False(settings.NowThisPanelShow);
+        Assert.True(GameStartViewControl.current!.isShown);
+    }
 }

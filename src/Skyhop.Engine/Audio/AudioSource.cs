@@ -12,6 +12,25 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
     private bool _mute;
+    private AudioChannel _channel;
+
+    /// <summary>The mix group the source plays in (<see cref="GameEngine.AudioMix"/>); effects unless set.</summary>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            ApplyVolume();
+        }
+    }
+
+    private float Effective => _mute ? 0 : Engine.AudioMix.Gain(_channel, _volume);
+
+    internal void ApplyVolume()
+    {
+        if (_voice >= 0) Engine.Audio.SetVolume(_voice, Effective);
+    }
 
     /// <summary>Silences the source at once, playing or not; its volume comes back when unmuted.</summary>
     public bool Mute
@@ -20,7 +39,7 @@ public sealed class AudioSource : Component
         set
         {
             _mute = value;
-            if (_voice >= 0) Engine.Audio.SetVolume(_voice, _mute ? 0 : _volume);
+            ApplyVolume();
         }
     }
 
@@ -30,11 +49,19 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_voice >= 0) Engine.Audio.SetVolume(_voice, Mute ? 0 : _volume);
+            ApplyVolume();
         }
     }
 
-    private int Voice => _voice >= 0 ? _voice : _voice = Engine.Audio.CreateVoice();
+    private int Voice
+    {
+        get
+        {
+            if (_voice >= 0) return _voice;
+            Engine.AudioMix.Add(this);
+            return _voice = Engine.Audio.CreateVoice();
+        }
+    }
 
     public bool IsPlaying => _voice >= 0 && Engine.Audio.IsPlaying(_voice);
 
@@ -42,7 +69,8 @@ public sealed class AudioSource : Component
     {
         if (Clip is null) return;
         Engine.EnsureLoaded(Clip);
-        Engine.Audio.Play(Voice, Clip, Mute ? 0 : _volume, Pitch, Loop);
+        int voice = Voice;
+        Engine.Audio.Play(voice, Clip, Effective, Pitch, Loop);
     }
 
     public void Stop()
@@ -51,4 +79,9 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy()
+    {
+        if (_voice >= 0) Engine.AudioMix.Remove(this);
+    }
 }

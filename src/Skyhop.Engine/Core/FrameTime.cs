@@ -29,8 +29,10 @@ public sealed class FrameTime
     public double RealtimeSinceStartup { get; private set; }
     /// <summary>Frames stepped so far; the frame being stepped has this number.</summary>
     public long FrameCount { get; private set; }
-    /// <summary>Frames per second the back end paces to.</summary>
+    /// <summary>Frames per second the back end paces to; 0 runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The back end paces to the screen's refresh instead of <see cref="TargetFrameRate"/>.</summary>
+    public bool VSync { get; set; }
 
     internal void Advance(float realDelta)
     {

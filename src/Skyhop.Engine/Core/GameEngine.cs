@@ -47,6 +47,8 @@ public sealed partial class GameEngine : IDisposable
     public Services.RandomSource Random { get; }
     public IRenderBackend RenderBackend { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The player's volume per sound group, and the background silence.</summary>
+    public AudioMix AudioMix { get; } = new();
     public IClock Clock { get; }
     /// <summary>The commands of the frame drawn last.</summary>
     public DrawList Frame { get; }
@@ -93,7 +95,7 @@ public sealed partial class GameEngine : IDisposable
     public void Tick()
     {
         double now = Clock.Seconds;
-        float dt = double.IsNaN(_lastClock) ? 1f / Math.Max(1, Time.TargetFrameRate) : (float)(now - _lastClock);
+        float dt = double.IsNaN(_lastClock) ? 1f / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : (float)(now - _lastClock);
         _lastClock = now;
         Step(dt);
     }

@@ -79,6 +79,24 @@ public sealed class KeyValueStore
     /// <summary>Writes the store to its file atomically: a kill during the write leaves the old or the new file.</summary>
     public void Save() => _files.WriteAtomically(FilePath, Utf8.GetBytes(Serialize()));
 
+    /// <summary>
+    /// Saves, but a disk that refuses (full, read-only) is logged and returned, not thrown: the
+    /// values stand for this launch and the next save tries again. Null when the save went through.
+    /// </summary>
+    public Exception? TrySave()
+    {
+        try
+        {
+            Save();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke($"The key–value store could not be written: {e.Message}");
+            return e;
+        }
+    }
+
     private static readonly System.Text.UTF8Encoding Utf8 = new(false);
 
     private void Remove(string key)

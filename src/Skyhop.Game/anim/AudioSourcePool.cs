@@ -67,7 +67,7 @@ public sealed class AudioSourcePool : Component
     }
 
     /// <summary>Plays an effect once.</summary>
-    public static void AudioPlay(SfxEffect effect) => current?.PlayOnce(current.ClipOf(effect));
+    public static void AudioPlay(SfxEffect effect) => current?.PlayOnce(current.ClipOf(effect), ChannelOf(effect));
 
     /// <summary>Plays an effect <paramref name="count"/> times, <paramref name="interval"/> seconds of game time apart; once when count is not positive.</summary>
     public static void AudioPlay(SfxEffect effect, int count, float interval)
@@ -75,8 +75,8 @@ public sealed class AudioSourcePool : Component
         var pool = current;
         if (pool is null) return;
         var clip = pool.ClipOf(effect);
-        if (count <= 0) pool.PlayOnce(clip);
-        else pool.StartCoroutine(pool.Repeat(clip, count, interval));
+        if (count <= 0) pool.PlayOnce(clip, ChannelOf(effect));
+        else pool.StartCoroutine(pool.Repeat(clip, ChannelOf(effect), count, interval));
     }
 
     /// <summary>Plays an effect once (the warning beep).</summary>
@@ -191,24 +191,29 @@ public sealed class AudioSourcePool : Component
         else source.Play();
     }
 
-    private IEnumerator Repeat(AudioClip? clip, int count, float interval)
+    private IEnumerator Repeat(AudioClip? clip, AudioChannel channel, int count, float interval)
     {
         var wait = new WaitForSeconds(interval);
         for (int i = 0; i < count; i++)
         {
             if (i > 0) yield return wait;
-            PlayOnce(clip);
+            PlayOnce(clip, channel);
         }
     }
 
-    private void PlayOnce(AudioClip? clip)
+    private void PlayOnce(AudioClip? clip, AudioChannel channel)
     {
         if (GameData.sfxOff || clip is null) return;
         var source = getAudioSouce();
         if (source is null) return;
         source.Clip = clip;
+        source.Channel = channel;
         source.Play();
     }
+
+    /// <summary>The pop-up, toast and wardrobe sounds are the interface's; the rest belong to the run.</summary>
+    public static AudioChannel ChannelOf(SfxEffect effect) =>
+        effect is SfxEffect.popup or SfxEffect.msg or SfxEffect.costumeChange ? AudioChannel.Interface : AudioChannel.Effects;
 
     private AudioClip? ClipOf(SfxEffect effect)
     {

@@ -33,7 +33,7 @@ public static class ActionInput
     {
         deadZone = Math.Clamp(value, 0.05f, 0.9f);
         store.SetFloat(DeadZoneKey, deadZone);
-        store.Save();
+        store.TrySave();
     }
 
     /// <summary>The action was asked for in this frame.</summary>

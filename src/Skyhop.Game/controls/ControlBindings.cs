@@ -89,7 +89,7 @@ public sealed class ControlBindings
     public void Save(KeyValueStore store)
     {
         foreach (var a in Actions) store.SetString(KeyPrefix + a, _bindings[(int)a].ToString());
-        store.Save();
+        store.TrySave();
     }
 
     /// <summary>

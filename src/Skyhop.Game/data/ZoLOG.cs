@@ -5,6 +5,9 @@ namespace Skyhop.Game.Data;
 /// <summary>Name–value lines for the developer console (the engine's log), silent unless the log switch is on.</summary>
 public static class ZoLOG
 {
+    /// <summary>The log switch is on: a caller may build a line's value only then.</summary>
+    public static bool enabled => GameControl.current is { showLog: true };
+
     public static void log(string name, object val) => log(name, val, LogColor.defaults);
 
     public static void log(string name, object val, LogColor color)

@@ -80,9 +80,11 @@ public sealed partial class CharacterControl
     {
         _isEvastionTime = true;
         _spriteRenderer.Color = Ghost;
+        ZoLOG.log("character", "untouchable");
         yield return EvasionTime;
         _isEvastionTime = false;
         _spriteRenderer.Color = Color.White;
+        ZoLOG.log("character", "touchable");
     }
 
     /// <summary>Back to the state before the first jump of a run.</summary>

@@ -149,7 +149,8 @@ public sealed partial class CharacterControl
         var pool = ObjectPoolController.instance!;
         pool.DeactiveAll();
         ChangeAnimState(AnimState.ready);
-        _cameraPivot.ShakePosition(0.3f, 0.3f, 30, 90f, false, true);
+        // The landing's jolt; a player who asked for less motion keeps a still camera.
+        if (!Settings.PlayerSettings.reducedMotion) _cameraPivot.ShakePosition(0.3f, 0.3f, 30, 90f, false, true);
         var landing = pool.Activate<LandingEffect>(new Vector3(pos.X, 0.45f, 1));
         AudioSourcePool.AudioPlay(SfxEffect.landing);
         _gridBackgroundControl.MoveDown();

@@ -34,7 +34,8 @@ public sealed class GameControl : Component
     protected override void Awake()
     {
         current = this;
-        Engine.Time.TargetFrameRate = 60;
+        // 60 frames a second unless the player chose another pacing.
+        Settings.DisplaySettings.ApplyFrameRate(Engine);
         if (isDevMode && deleteSaveFile)
         {
             Engine.KeyValues.DeleteAll();

@@ -98,11 +98,13 @@ public sealed class MainController : Component
 
     private IEnumerator ShowFireworkEffect()
     {
-        for (int i = 0; i < 3; i++)
+        // One calm burst for a player who asked for less motion, three otherwise.
+        int bursts = Settings.PlayerSettings.reducedMotion ? 1 : 3;
+        for (int i = 0; i < bursts; i++)
         {
             if (_fireworkEffects.Length > 0) _objectPoolController.Activate<FireworkEffect>();
             AudioSourcePool.AudioPlay(SfxEffect.firework);
-            if (i < 2) yield return HalfSecond;
+            if (i < bursts - 1) yield return HalfSecond;
         }
     }
 
@@ -113,8 +115,9 @@ public sealed class MainController : Component
         for (int i = 0; i < 5; i++)
         {
             yield return OneSecond;
-            // shown, hidden, shown, hidden, shown; hidden for good after the fifth wait
-            badge?.SetActive(i % 2 == 1 && i < 4);
+            // shown, hidden, shown, hidden, shown; hidden for good after the fifth wait. With less
+            // motion it stays up, unblinking, for the same five seconds.
+            badge?.SetActive(Settings.PlayerSettings.reducedMotion ? i < 4 : i % 2 == 1 && i < 4);
         }
     }
 }

@@ -4,6 +4,7 @@ using Skyhop.Engine.UI;
 using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Controls;
 using Skyhop.Game.Screens;
+using Skyhop.Game.Settings;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Scene;
@@ -30,7 +31,111 @@ internal sealed class DesktopPagesBuilder
         ControlsPage? controls = null;
         built["controls"] = pages.Add("ControlsPage", TextUnit.defaults.controls, content => controls = FillControls(content));
         controls!.page = built["controls"];
+        built["display"] = pages.Add("DisplayPage", TextUnit.defaults.display, FillDisplay);
+        built["sound"] = pages.Add("SoundPage", TextUnit.defaults.sound, FillSound);
+        built["accessibility"] = pages.Add("AccessibilityPage", TextUnit.defaults.accessibility, FillAccessibility);
         return built;
+    }
+
+    private void FillDisplay(GameObject content)
+    {
+        var keys = new List<GameObject>();
+        Toggle(content, keys, -330, TextUnit.defaults.fullScreen, () => DisplaySettings.fullScreen(E), on => DisplaySettings.SetFullScreen(E, on));
+        var name = Widgets.Label(E, content, "FrameRateLabel", -110, -230, 30, 380, Color.White, Font).Say(TextUnit.defaults.frameRate);
+        name.label!.Alignment = TextAnchor.MiddleLeft;
+        ZoLabel? choice = null;
+        var (button, label) = Widgets.Button(E, content, "FrameRateBtn", 215, -230, 160, 72, Slot, () =>
+        {
+            var next = (FrameRateChoice)(((int)PlayerSettings.frameRate + 1) % Enum.GetValues<FrameRateChoice>().Length);
+            DisplaySettings.SetFrameRate(E, next);
+            ShowFrameRate(choice!);
+        }, Font);
+        choice = label;
+        ShowFrameRate(choice);
+        keys.Add(button);
+        FocusOf(content).buttons = StartScreenBuilder.Buttons(keys.ToArray());
+    }
+
+    private static void ShowFrameRate(ZoLabel label)
+    {
+        switch (PlayerSettings.frameRate)
+        {
+            case FrameRateChoice.VSync: label.Say(TextUnit.defaults.vsync); break;
+            case FrameRateChoice.Uncapped: label.Say(TextUnit.defaults.uncapped); break;
+            default: label.text = DisplaySettings.FramesPerSecond(PlayerSettings.frameRate).ToString(System.Globalization.CultureInfo.InvariantCulture); break;
+        }
+    }
+
+    private void FillSound(GameObject content)
+    {
+        var keys = new List<GameObject>();
+        Stepper(content, keys, -330, TextUnit.defaults.musicVolume, () => PlayerSettings.musicVolume, PlayerSettings.SetMusicVolume);
+        Stepper(content, keys, -230, TextUnit.defaults.effectsVolume, () => PlayerSettings.effectsVolume, PlayerSettings.SetEffectsVolume);
+        Stepper(content, keys, -130, TextUnit.defaults.interfaceVolume, () => PlayerSettings.interfaceVolume, PlayerSettings.SetInterfaceVolume);
+        Toggle(content, keys, -30, TextUnit.defaults.muteInBackground, () => PlayerSettings.muteInBackground, on =>
+        {
+            PlayerSettings.SetMuteInBackground(on);
+            SoundSettings.current?.Apply();
+        });
+        FocusOf(content).buttons = StartScreenBuilder.Buttons(keys.ToArray());
+    }
+
+    /// <summary>A volume row: its name, then a slider with a step button either side (10 % a press).</summary>
+    private void Stepper(GameObject content, List<GameObject> keys, float y, TextUnit.defaults caption, Func<float> get, Action<float> set)
+    {
+        var name = Widgets.Label(E, content, caption + "Label", -160, y, 30, 280, Color.White, Font).Say(caption);
+        name.label!.Alignment = TextAnchor.MiddleLeft;
+        var bar = Widgets.Child(E, content, caption + "Slider", 150, y);
+        Widgets.Box(bar, 160, 16, new Color(0.08f, 0.09f, 0.16f), 4);
+        var fill = Widgets.Box(Widgets.Child(E, bar, "Fill", 0, 0), 160, 16, ScreenColors.Rim, 5);
+        ZoLabel value = null!;
+        void Show()
+        {
+            float v = get();
+            fill.Width = 160 * v;
+            fill.Transform.LocalPosition = new System.Numerics.Vector3(-80 + 80 * v, 0, 0);
+            value.text = $"{MathF.Round(v * 100f)}%";
+        }
+        void Step(int direction)
+        {
+            set(get() + direction * 0.1f);
+            SoundSettings.current?.Apply();
+            Show();
+        }
+        var (less, lessCaption) = Widgets.Button(E, content, caption + "Less", 35, y, 60, 60, Slot, () => Step(-1), Font);
+        lessCaption.text = "-";
+        var (more, moreCaption) = Widgets.Button(E, content, caption + "More", 265, y, 60, 60, Slot, () => Step(1), Font);
+        moreCaption.text = "+";
+        value = Widgets.Label(E, content, caption + "Value", 150, y + 30, 22, 120, new Color(1, 1, 1, 0.8f), Font);
+        Show();
+        keys.Add(less);
+        keys.Add(more);
+    }
+
+    private void FillAccessibility(GameObject content)
+    {
+        var keys = new List<GameObject>();
+        Toggle(content, keys, -330, TextUnit.defaults.reducedMotion, () => PlayerSettings.reducedMotion, PlayerSettings.SetReducedMotion);
+        Toggle(content, keys, -230, TextUnit.defaults.shapeWarnings, () => PlayerSettings.shapeWarnings, PlayerSettings.SetShapeWarnings);
+        Toggle(content, keys, -130, TextUnit.defaults.largerText, () => PlayerSettings.largerText, PlayerSettings.SetLargerText);
+        Toggle(content, keys, -30, TextUnit.defaults.highContrastHud, () => PlayerSettings.highContrastHud, PlayerSettings.SetHighContrastHud);
+        FocusOf(content).buttons = StartScreenBuilder.Buttons(keys.ToArray());
+    }
+
+    /// <summary>A row with its name on the left and an On/Off button on the right that flips the setting.</summary>
+    private void Toggle(GameObject content, List<GameObject> keys, float y, TextUnit.defaults caption, Func<bool> get, Action<bool> set)
+    {
+        var name = Widgets.Label(E, content, caption + "Label", -110, y, 30, 380, Color.White, Font).Say(caption);
+        name.label!.Alignment = TextAnchor.MiddleLeft;
+        ZoLabel? state = null;
+        var (button, label) = Widgets.Button(E, content, caption + "Btn", 215, y, 160, 72, Slot, () =>
+        {
+            set(!get());
+            state!.Say(get() ? TextUnit.defaults.on : TextUnit.defaults.off);
+        }, Font);
+        state = label;
+        state.Say(get() ? TextUnit.defaults.on : TextUnit.defaults.off);
+        keys.Add(button);
     }
 
     /// <summary>The page's keyboard focus: on the page window, the content's parent.</summary>

@@ -33,6 +33,7 @@ internal static class GameSceneBuilder
 
         var gameControl = kit.Object<GameControl>("GameControl");
         gameControl.isDevMode = options.DevMode;
+        gameControl.showLog = options.DevMode; // developer lines on the console, e.g. each screen change
         gameControl.isTestServer = options.UseTestServer;
         kit.Object<Data.PlayerData>("PlayerData");
         var phone = PlatformBuilder.Build(engine, kit.Root, options);

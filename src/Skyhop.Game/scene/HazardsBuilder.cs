@@ -45,7 +45,7 @@ internal sealed class HazardsBuilder
         spawner._warningEXParent = exParent.Transform;
         spawner._warningArrowParent = arrowParent.Transform;
         spawner._obstructorParent = obstructorParent.Transform;
-        spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", WarningExFrames, 29, 32, exParent.Transform);
+        spawner._warningEXTemplate = WarningTemplate<WarningEX>("WarningEX", "WN_EX_", "WNS_EX_", WarningExFrames, 29, 32, exParent.Transform);
         spawner._warningArrowTemplate = ArrowTemplate(arrowParent.Transform);
         spawner._ObstructorTemplate = ObstructorTemplate(character, camera, risers);
         spawner._nitroItemTemplate = NitroTemplate(character, camera, risers);
@@ -53,10 +53,11 @@ internal sealed class HazardsBuilder
     }
 
     /// <summary>A warning that blinks and beeps on its even frames and switches itself off at its end.</summary>
-    private T WarningTemplate<T>(string name, string framePrefix, int frames, int widthPx, int heightPx, Transform parent)
+    private T WarningTemplate<T>(string name, string framePrefix, string shapePrefix, int frames, int widthPx, int heightPx, Transform parent)
         where T : Warning, new()
     {
         var sprites = _kit.RequiredFrames(framePrefix, frames);
+        var shapeSprites = _kit.RequiredFrames(shapePrefix, frames);
         return Engine.CreateTemplate(p =>
         {
             var go = new GameObject(Engine, name, p, active: false);
@@ -64,8 +65,12 @@ internal sealed class HazardsBuilder
             var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(widthPx, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
             var warning = go.AddComponent<T>();
             warning._spriteAnimator = animator;
-            var anim = SceneKit.PlayOnShow(animator, "play", sprites, loop: false, WarningFrameSeconds, warning.Deactive);
-            anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
+            // The shape picture first, so the plain one is what plays on showing.
+            foreach (var (key, art) in new[] { (WarningEX.ShapeKey, shapeSprites), (WarningEX.PlainKey, sprites) })
+            {
+                var anim = SceneKit.PlayOnShow(animator, key, art, loop: false, WarningFrameSeconds, warning.Deactive);
+                anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
+            }
             return warning;
         }, parent);
     }
@@ -78,7 +83,29 @@ internal sealed class HazardsBuilder
     private WarningArrow ArrowTemplate(Transform parent)
     {
         const int lanePx = 29, lanes = 5, heightPx = 44;
-        var frames = _kit.RequiredFrames("WN_Arrow_", WarningArrowFrames);
+        var cuts = LaneCuts(_kit.RequiredFrames("WN_Arrow_", WarningArrowFrames), lanePx, lanes);
+        var shapeCuts = LaneCuts(_kit.RequiredFrames("WNS_Arrow_", WarningArrowFrames), lanePx, lanes);
+        return Engine.CreateTemplate(p =>
+        {
+            var go = new GameObject(Engine, "WarningArrow", p, active: false);
+            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(lanePx * lanes, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
+            var warning = go.AddComponent<WarningArrow>();
+            warning._spriteAnimator = animator;
+            foreach (bool shape in new[] { true, false })
+                for (int lane = lanes - 1; lane >= 0; lane--)
+                {
+                    // The middle lane's cut plays on showing; the spawner switches to its lane's cut at once.
+                    var anim = SceneKit.PlayOnShow(animator, WarningArrow.LaneKey(lane, shape), (shape ? shapeCuts : cuts)[lane], loop: false, WarningFrameSeconds, warning.Deactive);
+                    anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
+                }
+            animator.defaultAnimKey = WarningArrow.LaneKey(2);
+            return warning;
+        }, parent);
+    }
+
+    /// <summary>For each lane, the five-lane cut of every frame of the nine-lane art, pivoted on that lane.</summary>
+    private static List<Sprite>[] LaneCuts(IReadOnlyList<Sprite> frames, int lanePx, int lanes)
+    {
         var cuts = new List<Sprite>[lanes];
         for (int lane = 0; lane < lanes; lane++)
         {
@@ -91,21 +118,7 @@ internal sealed class HazardsBuilder
                 cuts[lane].Add(new Sprite($"{f.Name}_lane{lane}", f.Texture, rect, pivot, f.PixelsPerUnit));
             }
         }
-        return Engine.CreateTemplate(p =>
-        {
-            var go = new GameObject(Engine, "WarningArrow", p, active: false);
-            var (_, animator) = SceneKit.AnimatedSprite(go, new Vector2(lanePx * lanes, heightPx) * WarningMetresPerPixel, SortingLayers.LaneAreas, 10);
-            var warning = go.AddComponent<WarningArrow>();
-            warning._spriteAnimator = animator;
-            for (int lane = lanes - 1; lane >= 0; lane--)
-            {
-                // The middle lane's cut plays on showing; the spawner switches to its lane's cut at once.
-                var anim = SceneKit.PlayOnShow(animator, WarningArrow.LaneKey(lane), cuts[lane], loop: false, WarningFrameSeconds, warning.Deactive);
-                anim.EveryFrameEngineEvent = () => { if (animator.currentFrame % 2 == 0) warning.PlayBeep(); };
-            }
-            animator.defaultAnimKey = WarningArrow.LaneKey(2);
-            return warning;
-        }, parent);
+        return cuts;
     }
 
     /// <summary>Obstacles and nitro pick-ups are copied under the object that moves them all.</summary>

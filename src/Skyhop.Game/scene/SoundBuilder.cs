@@ -21,8 +21,10 @@ internal sealed class SoundBuilder
         var music = new GameObject(engine, "BGM", go.Transform).AddComponent<AudioSource>();
         music.Loop = true;
         music.Volume = 0.6f;
+        music.Channel = Skyhop.Engine.Audio.AudioChannel.Music;
         pool.BGMSource = music;
         pool.FieldMusic = _kit.Assets.Sounds.FieldMusic;
+        go.AddComponent<Settings.SoundSettings>();
         return pool;
     }
 }

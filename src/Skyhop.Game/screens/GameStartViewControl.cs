@@ -51,6 +51,7 @@ public sealed class GameStartViewControl : Component
             SetGoldLabel(CurrencyData.gold);
             CurrencyData.GoldValueChangeEvent += SetGoldLabel;
         }
+        if (ZoLOG.enabled) ZoLOG.log("launch", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
         Show();
     }
 
@@ -70,6 +71,7 @@ public sealed class GameStartViewControl : Component
     {
         if (!StatisticsData.tutorialEnd) return;
         foreach (var o in AllObjects) o.SetActive(true);
+        ZoLOG.log("screen", "start");
         foreach (var o in GamePlayObject) o.SetActive(false);
         StartBestLabel?.SetText(sb.Format("{0}M", StatisticsData.maxHeight));
 
@@ -111,6 +113,7 @@ public sealed class GameStartViewControl : Component
         Hide();
         BestHeightLabel?.SetText(sb.Format("{0}M", StatisticsData.maxHeight));
         character.Jump();
+        ZoLOG.log("screen", "run");
         if (ResultControl.current is { } result) result.continueCount = 0;
     }
 

@@ -1,6 +1,7 @@
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Game.Controls;
+using Skyhop.Game.Data;
 using Skyhop.Game.Run;
 using Skyhop.Game.UI;
 
@@ -47,6 +48,7 @@ public sealed class PauseControl : Component
         Engine.Time.TimeScale = 0f;
         PanelObject?.SetActive(true);
         TimerLabel?.GameObject.SetActive(false);
+        ZoLOG.log("screen", "pause");
     }
 
     public void PlayBtnClicked()
@@ -70,6 +72,7 @@ public sealed class PauseControl : Component
         }
         Engine.Time.TimeScale = 1f;
         TimerLabel?.GameObject.SetActive(false);
+        ZoLOG.log("screen", "run resumed");
         return false;
     }
 

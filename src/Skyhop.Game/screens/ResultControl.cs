@@ -64,6 +64,7 @@ public sealed class ResultControl : Component
         AdOBject?.SetActive(true);
 
         StopCountdown();
+        ZoLOG.log("screen", continueCount <= 0 ? "result continue" : "result gold");
         if (continueCount <= 0)
         {
             nowGetFreeCoin = false;
@@ -87,6 +88,7 @@ public sealed class ResultControl : Component
         if (timer < 0) return false;
         timer--;
         ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+        if (ZoLOG.enabled) ZoLOG.log("continue countdown", timer);
         if (timer == 0)
         {
             ContinueObject?.SetActive(false);
@@ -108,6 +110,7 @@ public sealed class ResultControl : Component
     {
         CurrencyData.addGold(PlayerData.Gold);
         AdOBject?.SetActive(false);
+        ZoLOG.log("result", "gold doubled");
     }
 
     /// <summary>Resumes the run after the video: one continue a run.</summary>
@@ -116,6 +119,7 @@ public sealed class ResultControl : Component
         HideUI();
         continueCount++;
         CharacterControl.current?.Continue();
+        ZoLOG.log("screen", "run continued");
     }
 
     public void RestartBtnClicked()
@@ -129,6 +133,7 @@ public sealed class ResultControl : Component
         GameStartViewControl.current?.Show();
         HideUI();
         InterstitialControl.current?.Show();
+        if (ZoLOG.enabled) ZoLOG.log("restart", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
     }
 
     public void LeaderboardBtnClicked() => SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime);

@@ -30,6 +30,7 @@ public sealed class TutorialControl : Component
             foreach (var o in start.AllObjects) o.SetActive(false);
         foreach (var o in videoTutorialshow) o.SetActive(true);
         foreach (var o in videoTutorialHide) o.SetActive(false);
+        ZoLOG.log("screen", "tutorial");
     }
 
     /// <summary>
@@ -48,6 +49,7 @@ public sealed class TutorialControl : Component
         foreach (var o in videoTutorialshow) o.SetActive(false);
         foreach (var o in videoTutorialHide) o.SetActive(true);
         StatisticsData.tutorialEnd = true;
+        ZoLOG.log("screen", "tutorial closed");
         GameObject.SetActive(false);
         GameStartViewControl.current?.Show();
     }

@@ -103,8 +103,11 @@ public sealed class UIPanelControl : Component
     public void DecreaseDrillDownOrder() => currentOrder = currentOrder - 1;
 
     /// <summary>The quit confirmation: Yes quits the game, No goes back to it.</summary>
-    public void BackBtnBase() =>
+    public void BackBtnBase()
+    {
         PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, _quitYes, TextUnit.No, _backBtnReset);
+        Data.ZoLOG.log("screen", "quit question");
+    }
 
     public void BackBtnReset() => NowBackBtnAction = false;
 

@@ -1,0 +1,80 @@
+namespace Skyhop.EndToEnd;
+
+/// <summary>
+/// A first launch in the real window, played with the keyboard through xdotool: the lesson, the
+/// title, a run until an obstacle hits, the continue after a video, a second hit, the gold offer
+/// and the restart; then a second launch on the same save. The developer lines on the console say
+/// which screen is up, so the script waits for each one instead of guessing times.
+/// </summary>
+public sealed class ScreenLoopWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skyhop-loop-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public void The_lesson_a_run_with_a_continue_the_gold_offer_and_the_restart_with_the_keyboard()
+    {
+        string data = Path.Combine(_dir, "data"), log = Path.Combine(_dir, "game.log");
+        string start = Path.Combine(_dir, "start.xwd"), result = Path.Combine(_dir, "result.xwd");
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{data}}' --seed 3 --ads always > '{{log}}' 2>&1 &
+            game=$!
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            # Waits for a developer line; fails the script after the given seconds.
+            see() { for i in $(seq 1 $(($2 * 10))); do grep -q "$1" '{{log}}' && return 0; sleep 0.1; done; echo "script: never saw '$1'"; kill $game; exit 1; }
+            k() { xdotool windowfocus --sync "$wid" 2>/dev/null || true; xdotool key --delay 120 "$@"; }
+            see 'screen : tutorial$' 60
+            sleep 1
+            k Escape
+            see 'screen : start$' 10
+            sleep 0.5
+            xwd -id "$wid" -silent > '{{start}}'
+            k Return
+            see 'screen : run$' 10
+            see 'screen : result continue' 240
+            see 'continue countdown : 2' 10
+            xwd -id "$wid" -silent > '{{result}}'
+            k Return
+            sleep 7
+            k Return
+            see 'screen : run continued' 20
+            see 'character : untouchable' 5
+            see 'character : touchable' 5
+            see 'screen : result gold' 240
+            sleep 0.5
+            k Return
+            sleep 7
+            k Return
+            see 'result : gold doubled' 20
+            sleep 0.5
+            k Return
+            see 'restart : plays 1' 10
+            see 'screen : start$' 5
+            # An interstitial may follow the restart: Escape skips it, then asks to quit; Yes quits and saves.
+            for i in 1 2 3 4 5 6; do sleep 1.5; k Escape; sleep 1; grep -q 'screen : quit question' '{{log}}' && break; done
+            sleep 0.5
+            k Left Return
+            wait $game
+            $SKYHOP --dev --data-dir '{{data}}' --frames 120 >> '{{log}}' 2>&1
+            """, timeoutSeconds: 600);
+
+        string lines = File.Exists(log) ? File.ReadAllText(log) : "";
+        Assert.True(run.ExitCode == 0 && !run.Stdout.Contains("never saw"), run + "\n--- game\n" + lines);
+        // The countdown read 4, 3, 2 on the first hit before the video was asked for.
+        int four = lines.IndexOf("continue countdown : 4", StringComparison.Ordinal);
+        Assert.True(four >= 0 && four < lines.IndexOf("continue countdown : 3", StringComparison.Ordinal), lines);
+        // The second hit offered gold without a countdown; the restart counted the run.
+        int gold = lines.IndexOf("screen : result gold", StringComparison.Ordinal);
+        Assert.DoesNotContain("continue countdown", lines[gold..lines.IndexOf("restart :", StringComparison.Ordinal)]);
+        // The second launch went straight to the title with the run saved.
+        var relaunch = lines[lines.LastIndexOf("launch :", StringComparison.Ordinal)..];
+        Assert.Contains("plays 1", relaunch);
+        Assert.DoesNotContain("screen : tutorial\n", relaunch);
+
+        var title = XwdImage.Load(start);
+        var panel = XwdImage.Load(result);
+        Assert.Equal((405, 720), (title.Width, title.Height));
+        Assert.NotEqual(title[202, 360], panel[202, 360]); // the result panel covers the course
+    }
+}
