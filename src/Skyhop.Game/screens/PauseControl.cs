@@ -1,5 +1,4 @@
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Routines;
 using Skyhop.Game.Controls;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
@@ -22,12 +21,9 @@ public sealed class PauseControl : Component
     public ZoLabel? TimerLabel;
     public readonly ZoStringBuilder sb = new();
 
-    private readonly RealtimeSteps _resumeSteps;
-    // Kept after the countdown ends, so the next resume starts it on the same handle.
-    private Routine _resume = Routine.Unstarted();
-    private int _count;
-
-    public PauseControl() => _resumeSteps = new RealtimeSteps(1f, ResumeStep);
+    /// <summary>The resume countdown's value while it runs (3, 2, 1), 0 otherwise; it steps in real time, since the game stands still.</summary>
+    private int _resumeAt;
+    private float _sinceStep;
 
     protected override void Awake()
     {
@@ -37,7 +33,7 @@ public sealed class PauseControl : Component
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
-    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resume.IsRunning);
+    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resumeAt > 0);
 
     /// <summary>The pause panel is up.</summary>
     public bool isPaused => PanelObject is { ActiveSelf: true };
@@ -56,27 +52,28 @@ public sealed class PauseControl : Component
         if (!isPaused) return;
         PanelObject?.SetActive(false);
         TimerLabel?.GameObject.SetActive(true);
-        StopResume();
-        _count = 3;
-        _resume = StartCoroutine(_resumeSteps, _resume);
+        _resumeAt = 3;
+        _sinceStep = 0f;
+        TimerLabel?.SetText(sb.Format("{0}", _resumeAt));
     }
 
-    /// <summary>One second of the countdown, 3, 2, 1; then the run moves again.</summary>
-    private bool ResumeStep()
+    private void ResumeStep()
     {
-        if (_count >= 1)
+        _sinceStep += Engine.Time.UnscaledDeltaTime;
+        if (_sinceStep < 1f) return;
+        _sinceStep -= 1f;
+        _resumeAt--;
+        if (_resumeAt > 0)
         {
-            TimerLabel?.SetText(sb.Format("{0}", _count));
-            _count--;
-            return true;
+            TimerLabel?.SetText(sb.Format("{0}", _resumeAt));
+            return;
         }
         Engine.Time.TimeScale = 1f;
         TimerLabel?.GameObject.SetActive(false);
         ZoLOG.log("screen", "run resumed");
-        return false;
     }
 
-    private void StopResume() => _resume.Stop();
+    private void StopResume() => _resumeAt = 0;
 
     public void RestartBtnClicked()
     {
@@ -95,6 +92,7 @@ public sealed class PauseControl : Component
     /// <summary>The Pause action (P, the pad's Start) stops a run and brings a stopped one back.</summary>
     protected override void Update()
     {
+        if (_resumeAt > 0) ResumeStep();
         if (!ActionInput.Pressed(Engine.Input, GameAction.Pause) || UIPanelControl.panelHasInput && !isPaused) return;
         if (isPaused) PlayBtnClicked();
         else if (canPause) PauseBtnClicked();

@@ -1,5 +1,4 @@
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Routines;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
 using Skyhop.Game.Online;
@@ -34,16 +33,15 @@ public sealed class ResultControl : Component
     /// <summary>How many times the results were shown in this launch.</summary>
     public int shownCount { get; private set; }
 
-    private readonly RealtimeSteps _countdownSteps;
-    // Kept after the countdown ends, so the next results start it on the same handle.
-    private Routine _countdown = Routine.Unstarted();
+    /// <summary>The countdown is running; it steps once a second of real time, since the game stands still.</summary>
+    private bool _counting;
+    private float _sinceStep;
     private readonly Action _doubleGold, _continue;
 
     public ResultControl()
     {
         _doubleGold = DoubleGold;
         _continue = Continue;
-        _countdownSteps = new RealtimeSteps(1f, CountdownStep);
     }
 
     protected override void Awake() => current = this;
@@ -72,7 +70,9 @@ public sealed class ResultControl : Component
             ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
             ContinueObject?.SetActive(true);
             GetFreeGoldObject?.SetActive(false);
-            _countdown = StartCoroutine(_countdownSteps, _countdown);
+            _counting = true;
+            _sinceStep = 0f;
+            CountdownStep(); // the first step at once: the label reads 4 as the panel opens
         }
         else
         {
@@ -82,10 +82,23 @@ public sealed class ResultControl : Component
         }
     }
 
-    /// <summary>One second of the continue offer: the number goes down; at 0 the offer turns to gold.</summary>
-    private bool CountdownStep()
+    protected override void Update()
     {
-        if (timer < 0) return false;
+        if (!_counting) return;
+        _sinceStep += Engine.Time.UnscaledDeltaTime;
+        if (_sinceStep < 1f) return;
+        _sinceStep -= 1f;
+        CountdownStep();
+    }
+
+    /// <summary>One second of the countdown: down by one; at 0 the offer turns to gold; below 0 it ends.</summary>
+    private void CountdownStep()
+    {
+        if (timer < 0)
+        {
+            _counting = false;
+            return;
+        }
         timer--;
         ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
         if (ZoLOG.enabled) ZoLOG.log("continue countdown", timer);
@@ -95,10 +108,9 @@ public sealed class ResultControl : Component
             GetFreeGoldObject?.SetActive(true);
             nowGetFreeCoin = true;
         }
-        return true;
     }
 
-    private void StopCountdown() => StopCoroutine(_countdown);
+    private void StopCountdown() => _counting = false;
 
     public void AdShowBtnClicked()
     {
