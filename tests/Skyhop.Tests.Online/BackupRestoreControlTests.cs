@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Skyhop.Game;
 using Skyhop.Game.Data;
 using Skyhop.Game.Online;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Online;
 
@@ -143,8 +144,9 @@ public class BackupRestoreControlTests
     public static TheoryData<string, string?> RestoreRefusals => new()
     {
         { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", null },
-        { """{"result":"notExist","resultCode":"RC0001"}""", "notExist" },
-        { """{"result":"notExist","resultCode":"RC0008"}""", "RC0008" },
+        { """{"result":"notExist","resultCode":"RC0001"}""", nameof(TextUnit.defaults.noBackup) },
+        { """{"result":"fail","resultCode":"RC0001"}""", "fail" },
+        { """{"result":"fail","resultCode":"RC0008"}""", "RC0008" },
         { RestoreAnswer("this is not an encrypted save"), BackupRestoreControl.invalidBackup },
         { """{"result":"complete","resultCode":"RC0000","content":{"type":"manual","data":[300]}}""", BackupRestoreControl.invalidAnswer },
         { """{"result":"complete","content":"nope"}""", BackupRestoreControl.invalidAnswer },
@@ -169,8 +171,10 @@ public class BackupRestoreControlTests
         Assert.Equal(42, CurrencyData.gold);
         Assert.False(f.Host.Engine.QuitRequested);
         Assert.False(SaveData._isRestore);
+        // A tail that names a row of the table stands for that row's text.
         if (popUpTail is null) Assert.Empty(f.PopUps);
-        else Assert.EndsWith(popUpTail, Assert.Single(f.PopUps));
+        else Assert.EndsWith(Enum.TryParse<TextUnit.defaults>(popUpTail, out var row) ? TextUnit.GetText(StringFileName.defaults, row) : popUpTail,
+            Assert.Single(f.PopUps));
     }
 
     [Fact]

@@ -211,6 +211,10 @@ public static class BackupRestoreControl
                     break;
                 case _invalidLoginKey:
                     break;
+                case WebKeys._notExist:
+                    // Nothing backed up yet (a new account, or a first device): no fault of the server's.
+                    PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.noBackup), TextUnit.OK, null);
+                    break;
                 default:
                     PopUp.ServerError(answer.resultCode == WebKeys._RC0001 ? answer.result : answer.resultCode);
                     break;

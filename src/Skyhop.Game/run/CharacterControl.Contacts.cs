@@ -25,14 +25,15 @@ public sealed partial class CharacterControl
     private bool _isEvastionTime;
     private Vector3 _diePosition;
     private float _dieJumpVelocity;
-    private Routine? _evasion;
+    // Made once: a continue schedules the end of its untouchable spell without a new routine.
+    private Action? _evasionEnd;
     // Made once: each magnet pick-up schedules the switch-off again.
     private Action? _magneticOff;
 
     private static readonly WaitForSeconds ObstacleStartDelay = new(3f);
     // The gap before the next wave, kept so a wave allocates no wait; only the one fall's feed yields it.
     private readonly RetimedWaitForSeconds _waveGap = new();
-    private static readonly WaitForSeconds EvasionTime = new(2f);
+    private const float EvasionSeconds = 2f;
     private static readonly Color Ghost = new(1, 1, 1, 0.5f);
 
     /// <summary>The character has been hit; every contact is ignored while set.</summary>
@@ -72,16 +73,16 @@ public sealed partial class CharacterControl
         Engine.Time.TimeScale = 1f;
         _transform.Position = _diePosition;
         jumpVelocity = _dieJumpVelocity;
-        StopCoroutine(_evasion);
-        _evasion = StartCoroutine(EvasionSpell());
-    }
-
-    private IEnumerator EvasionSpell()
-    {
+        CancelInvoke(nameof(EvasionEnd));
         _isEvastionTime = true;
         _spriteRenderer.Color = Ghost;
         ZoLOG.log("character", "untouchable");
-        yield return EvasionTime;
+        Invoke(_evasionEnd ??= EvasionEnd, EvasionSeconds);
+    }
+
+    /// <summary>The 2 s of game time after a continue are over: obstacles hit again.</summary>
+    public void EvasionEnd()
+    {
         _isEvastionTime = false;
         _spriteRenderer.Color = Color.White;
         ZoLOG.log("character", "touchable");
@@ -91,6 +92,7 @@ public sealed partial class CharacterControl
     public void Reset()
     {
         StopAllCoroutines();
+        CancelInvoke(nameof(EvasionEnd));
         ChangeAnimState(AnimState.idle);
         jumpVelocity = 0;
         jumpPower = _originalJumpPower;

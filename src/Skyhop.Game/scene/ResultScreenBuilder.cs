@@ -51,14 +51,14 @@ internal sealed class ResultScreenBuilder
         control.ContinueObject = goOn;
         var gold = Widgets.Child(e, video, "GoldOffer", 0, 0, active: false);
         Widgets.Label(e, gold, "Caption", 0, -50, 32, 500, Color.White, font).Say(TextUnit.defaults.doubleGoldVideo);
-        control.AdRewardCoinLabel = Widgets.Label(e, gold, "AdRewardCoinLabel", 0, 30, 64, 300, ScreenColors.Rim, font, boxHeight: 80);
+        control.AdRewardCoinLabel = Widgets.Label(e, gold, "AdRewardCoinLabel", 40, 30, 64, 300, ScreenColors.Rim, font, boxHeight: 80);
         control.GetFreeGoldObject = gold;
         // The button's own caption stays empty: the offer groups say what it does.
         videoCaption.GameObject.SetActive(false);
         _ui.Sprite("Video", video.Transform, _ui.Scene.Art("Scr_Video"), 6, pixelScale: 5f).Transform.LocalPosition = new System.Numerics.Vector3(-190, 30, 0);
         var offerCoin = _ui.Sprite("Coin", gold.Transform, _ui.Scene.Art("Coin_1"), 6);
         offerCoin.Width = offerCoin.Height = 56;
-        offerCoin.Transform.LocalPosition = new System.Numerics.Vector3(-90, 30, 0);
+        offerCoin.Transform.LocalPosition = new System.Numerics.Vector3(-110, 30, 0);
 
         var (restart, restartCaption) = Widgets.Button(e, panel, "RestartBtn", 0, 270, 420, 104, ScreenColors.Go, control.RestartBtnClicked, font);
         restartCaption.label!.FontSize = 40;

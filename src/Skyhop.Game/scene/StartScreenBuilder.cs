@@ -40,7 +40,7 @@ internal sealed class StartScreenBuilder
         var best = Widgets.Label(e, overlay, "StartBestLabel", 0, -160, 52, 400, Color.White, font);
         control.StartBestLabel = best;
 
-        var (start, startCaption) = Widgets.Button(e, overlay, "StartBtn", 0, 0, 460, 130, ScreenColors.Go, control.StartBtnClicked, font);
+        var (start, startCaption) = Widgets.Button(e, overlay, "StartBtn", 0, -20, 460, 130, ScreenColors.Go, control.StartBtnClicked, font);
         startCaption.label!.FontSize = 48;
         startCaption.label.Height = 60;
         startCaption.Say(TextUnit.defaults.tapToStart);
@@ -77,12 +77,12 @@ internal sealed class StartScreenBuilder
         return control;
     }
 
-    private const float RowX = 165, RowY = 260;
+    private const float RowX = 165, RowY = 228;
 
     /// <summary>A menu button with its icon above its caption.</summary>
     private GameObject MenuButton(GameObject overlay, string name, float x, string icon, TextUnit.defaults caption, Action click)
     {
-        var (button, label) = Widgets.Button(Engine, overlay, name, x, 155, 200, 110, ScreenColors.Menu, click, GameFonts.Default);
+        var (button, label) = Widgets.Button(Engine, overlay, name, x, 110, 200, 110, ScreenColors.Menu, click, GameFonts.Default);
         var art = _ui.Sprite("Icon", button.Transform, _ui.Scene.Art(icon), 6, pixelScale: 3f);
         art.Transform.LocalPosition = new System.Numerics.Vector3(0, -20, 0);
         label.Transform.LocalPosition = new System.Numerics.Vector3(0, 30, 0);

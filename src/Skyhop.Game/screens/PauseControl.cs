@@ -1,6 +1,4 @@
-using System.Collections;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Routines;
 using Skyhop.Game.Controls;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
@@ -23,8 +21,9 @@ public sealed class PauseControl : Component
     public ZoLabel? TimerLabel;
     public readonly ZoStringBuilder sb = new();
 
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private Routine? _resume;
+    /// <summary>The resume countdown's value while it runs (3, 2, 1), 0 otherwise; it steps in real time, since the game stands still.</summary>
+    private int _resumeAt;
+    private float _sinceStep;
 
     protected override void Awake()
     {
@@ -34,7 +33,7 @@ public sealed class PauseControl : Component
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
-    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resume is not null);
+    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resumeAt > 0);
 
     /// <summary>The pause panel is up.</summary>
     public bool isPaused => PanelObject is { ActiveSelf: true };
@@ -53,29 +52,28 @@ public sealed class PauseControl : Component
         if (!isPaused) return;
         PanelObject?.SetActive(false);
         TimerLabel?.GameObject.SetActive(true);
-        StopResume();
-        _resume = StartCoroutine(ResumeCountdown());
+        _resumeAt = 3;
+        _sinceStep = 0f;
+        TimerLabel?.SetText(sb.Format("{0}", _resumeAt));
     }
 
-    private IEnumerator ResumeCountdown()
+    private void ResumeStep()
     {
-        for (int n = 3; n >= 1; n--)
+        _sinceStep += Engine.Time.UnscaledDeltaTime;
+        if (_sinceStep < 1f) return;
+        _sinceStep -= 1f;
+        _resumeAt--;
+        if (_resumeAt > 0)
         {
-            TimerLabel?.SetText(sb.Format("{0}", n));
-            yield return OneSecond;
+            TimerLabel?.SetText(sb.Format("{0}", _resumeAt));
+            return;
         }
         Engine.Time.TimeScale = 1f;
         TimerLabel?.GameObject.SetActive(false);
-        _resume = null;
         ZoLOG.log("screen", "run resumed");
     }
 
-    private void StopResume()
-    {
-        if (_resume is null) return;
-        _resume.Stop();
-        _resume = null;
-    }
+    private void StopResume() => _resumeAt = 0;
 
     public void RestartBtnClicked()
     {
@@ -94,6 +92,7 @@ public sealed class PauseControl : Component
     /// <summary>The Pause action (P, the pad's Start) stops a run and brings a stopped one back.</summary>
     protected override void Update()
     {
+        if (_resumeAt > 0) ResumeStep();
         if (!ActionInput.Pressed(Engine.Input, GameAction.Pause) || UIPanelControl.panelHasInput && !isPaused) return;
         if (isPaused) PlayBtnClicked();
         else if (canPause) PauseBtnClicked();

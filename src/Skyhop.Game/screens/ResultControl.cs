@@ -1,6 +1,4 @@
-using System.Collections;
 using Skyhop.Engine.Core;
-using Skyhop.Engine.Routines;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
 using Skyhop.Game.Online;
@@ -35,8 +33,9 @@ public sealed class ResultControl : Component
     /// <summary>How many times the results were shown in this launch.</summary>
     public int shownCount { get; private set; }
 
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
-    private Routine? _countdown;
+    /// <summary>The countdown is running; it steps once a second of real time, since the game stands still.</summary>
+    private bool _counting;
+    private float _sinceStep;
     private readonly Action _doubleGold, _continue;
 
     public ResultControl()
@@ -71,7 +70,9 @@ public sealed class ResultControl : Component
             ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
             ContinueObject?.SetActive(true);
             GetFreeGoldObject?.SetActive(false);
-            _countdown = StartCoroutine(Countdown());
+            _counting = true;
+            _sinceStep = 0f;
+            CountdownStep(); // the first step at once: the label reads 4 as the panel opens
         }
         else
         {
@@ -81,30 +82,35 @@ public sealed class ResultControl : Component
         }
     }
 
-    private IEnumerator Countdown()
+    protected override void Update()
     {
-        while (timer >= 0)
-        {
-            timer--;
-            ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
-            if (ZoLOG.enabled) ZoLOG.log("continue countdown", timer);
-            if (timer == 0)
-            {
-                ContinueObject?.SetActive(false);
-                GetFreeGoldObject?.SetActive(true);
-                nowGetFreeCoin = true;
-            }
-            yield return OneSecond;
-        }
-        _countdown = null;
+        if (!_counting) return;
+        _sinceStep += Engine.Time.UnscaledDeltaTime;
+        if (_sinceStep < 1f) return;
+        _sinceStep -= 1f;
+        CountdownStep();
     }
 
-    private void StopCountdown()
+    /// <summary>One second of the countdown: down by one; at 0 the offer turns to gold; below 0 it ends.</summary>
+    private void CountdownStep()
     {
-        if (_countdown is null) return;
-        StopCoroutine(_countdown);
-        _countdown = null;
+        if (timer < 0)
+        {
+            _counting = false;
+            return;
+        }
+        timer--;
+        ContinueTimerLabel?.SetText(sb.Format("{0}", timer));
+        if (ZoLOG.enabled) ZoLOG.log("continue countdown", timer);
+        if (timer == 0)
+        {
+            ContinueObject?.SetActive(false);
+            GetFreeGoldObject?.SetActive(true);
+            nowGetFreeCoin = true;
+        }
     }
+
+    private void StopCountdown() => _counting = false;
 
     public void AdShowBtnClicked()
     {
