@@ -118,7 +118,8 @@ internal sealed class DesktopPagesBuilder
     {
         var (export, caption) = Widgets.Button(E, content, "ExportBtn", 0, -300, 420, 90, ScreenColors.Menu, Data.SaveTransfer.ExportBtnClicked, Font);
         caption.Say(TextUnit.defaults.exportSave);
-        Widgets.Label(E, content, "ExportFolder", 0, -220, 22, 560, new Color(1, 1, 1, 0.7f), Font).text = Data.SaveTransfer.exportDirectory;
+        Widgets.Label(E, content, "ExportFolder", 0, -215, 22, 560, new Color(1, 1, 1, 0.7f), Font, boxHeight: 56).textUnit =
+            TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.exportFolder, new object[] { Data.SaveTransfer.exportDirectory });
         Widgets.Label(E, content, "ImportHint", 0, -120, 28, 560, Color.White, Font, boxHeight: 110).Say(TextUnit.defaults.importHint);
         FocusOf(content).buttons = StartScreenBuilder.Buttons(export);
     }
