@@ -8,8 +8,8 @@ namespace Skyhop.Bench;
 /// <summary>
 /// Sits between the engine and the window's back end: passes everything on, and keeps what the
 /// game uploaded (textures, fonts) and, while recording, a copy of every frame drawn, so a bare
-/// program can replay exactly the same pictures. The time spent copying is kept apart, so it can
-/// be taken out of the game's figures.
+/// program can replay exactly the same pictures. The time and bytes spent copying are kept apart,
+/// so they can be taken out of the game's figures.
 /// </summary>
 internal sealed class FrameRecorder(IRenderBackend inner) : IRenderBackend
 {
@@ -23,6 +23,7 @@ internal sealed class FrameRecorder(IRenderBackend inner) : IRenderBackend
     /// <summary>False keeps the frames from the window (they are still built): a long climb to the stretch timed goes at headless speed.</summary>
     public bool Showing = true;
     public double CopyCpuMs, CopyWallMs;
+    public long CopyBytes;
 
     public int CreateTexture(string name, PixelImage image)
     {
@@ -49,6 +50,7 @@ internal sealed class FrameRecorder(IRenderBackend inner) : IRenderBackend
     {
         if (Showing) inner.Render(frame, background);
         if (!Recording) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         double cpu = ThreadClock.Milliseconds();
         long wall = Stopwatch.GetTimestamp();
         var commands = new DrawCommand[frame.Count];
@@ -73,5 +75,6 @@ internal sealed class FrameRecorder(IRenderBackend inner) : IRenderBackend
         Frames.Add(new Frame(commands, glyphs, sizes, utf8, background));
         CopyCpuMs += ThreadClock.Milliseconds() - cpu;
         CopyWallMs += Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+        CopyBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 }

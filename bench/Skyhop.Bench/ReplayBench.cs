@@ -19,7 +19,7 @@ public static class ReplayBench
     private const int Rounds = 3;
     private const int ReplayPasses = 3;
 
-    private readonly record struct Side(double CpuMean, double CpuP50, double WallMean);
+    private readonly record struct Side(double CpuMean, double CpuP50, double WallMean, double BytesPerFrame = 0);
 
     public static int Run()
     {
@@ -74,7 +74,7 @@ public static class ReplayBench
         {
             var (frames, g, c, s) = rows[i];
             Console.WriteLine($"  round {i + 1}, {frames} frames");
-            Console.WriteLine($"    the game             {g.CpuMean,7:F3} ({g.CpuP50:F3})            {g.WallMean,7:F3}");
+            Console.WriteLine($"    the game             {g.CpuMean,7:F3} ({g.CpuP50:F3})            {g.WallMean,7:F3}   allocated {g.BytesPerFrame:F1} B a frame, drawing into the window");
             Console.WriteLine($"    replay, canvas       {c.CpuMean,7:F3} ({c.CpuP50:F3})            {c.WallMean,7:F3}");
             Console.WriteLine($"    replay, straight in  {s.CpuMean,7:F3} ({s.CpuP50:F3})            {s.WallMean,7:F3}");
             Console.WriteLine($"    ratios: CPU game / canvas replay {g.CpuMean / c.CpuMean:F2} (p50 {g.CpuP50 / c.CpuP50:F2}), wall {g.WallMean / c.WallMean:F2}; "
@@ -95,29 +95,33 @@ public static class ReplayBench
         var cpu = new double[maxFrames];
         var wall = new double[maxFrames];
         int n = 0;
+        long allocated = 0;
         recorder.Frames.Clear();
         recorder.Recording = true;
         game.BeginTiming();
         while (n < maxFrames && c.isJump)
         {
             double copyCpu = recorder.CopyCpuMs, copyWall = recorder.CopyWallMs;
+            long copyBytes = recorder.CopyBytes, bytes0 = GC.GetAllocatedBytesForCurrentThread();
             double cpu0 = ThreadClock.Milliseconds();
             long wall0 = Stopwatch.GetTimestamp();
             game.Host.Step();
             double frameWall = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds - (recorder.CopyWallMs - copyWall);
             double frameCpu = ThreadClock.Milliseconds() - cpu0 - (recorder.CopyCpuMs - copyCpu);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0 - (recorder.CopyBytes - copyBytes);
             if (!c.isJump) break; // the landing frame: recorded for the picture check, not timed
             game.CheckMoved(n);
             if (!c.isFalling || game.Main.level < 7) throw new BenchException($"timed frame {n} left the level-7 fall (level {game.Main.level})");
             cpu[n] = frameCpu;
             wall[n] = frameWall;
+            allocated += frameBytes;
             n++;
         }
         recorder.Recording = false;
         if (c.isJump) throw new BenchException($"the fall did not land within {maxFrames} frames");
         if (n < 60) throw new BenchException($"only {n} frames of the fall were timed");
         if (recorder.Frames.Count != n + 1) throw new BenchException($"{recorder.Frames.Count} frames recorded for {n} timed and the landing");
-        return (n, Summarise(cpu, wall, n));
+        return (n, Summarise(cpu, wall, n) with { BytesPerFrame = allocated / (double)n });
     }
 
     private static Side Replay(BareReplay bare, List<FrameRecorder.Frame> frames, bool straight)

@@ -51,9 +51,11 @@ public sealed unsafe partial class RaylibRenderBackend
             DrawBlock(in c, block);
             return;
         }
-        if (string.IsNullOrEmpty(c.Text)) return;
+        // Straight from the characters: a read-out's text lives in its label's buffer, and making
+        // a string of it would allocate every frame.
+        if (c.Chars.IsEmpty) return;
         var f = FontOf(c.Font);
-        fixed (byte* p = Utf8(c.Text))
+        fixed (byte* p = Utf8(c.Chars.Span))
             Raylib_cs.Raylib.DrawTextEx(f, (sbyte*)p, new Vector2(c.Dest.X, c.Dest.Y), c.FontSize, Spacing(f, c.FontSize), ToRl(c.Color));
     }
 
@@ -98,11 +100,11 @@ public sealed unsafe partial class RaylibRenderBackend
     private float Spacing(Font f, float fontSize) => f.Texture.Id == _fonts[0].Texture.Id ? fontSize / 10f : 0f;
 
     /// <summary>The text as null-terminated UTF-8 in the reused buffer.</summary>
-    private byte[] Utf8(string text)
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
         return _utf8;
     }
