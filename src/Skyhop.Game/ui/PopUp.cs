@@ -93,32 +93,42 @@ public sealed class PopUp : UIPanelBack
 
     // ---- Entry points ----
 
-    public static void Show(TextUnit? title, TextUnit? context, TextUnit? OK, Action? callback) =>
-        Request(new PopUpItem { title = title, context = context, okBtnText = OK, okBtnAction = callback });
+    public static void Show(TextUnit? title, TextUnit? context, TextUnit? OK, Action? callback)
+    {
+        var item = Rent();
+        (item.title, item.context, item.okBtnText, item.okBtnAction) = (title, context, OK, callback);
+        Request(item);
+    }
 
-    public static void Show(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback) =>
-        Request(new PopUpItem { title = title, context = context, yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback });
+    public static void Show(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback)
+    {
+        var item = Rent();
+        (item.title, item.context, item.yesBtnText, item.yesBtnAction, item.noBtnText, item.noBtnAction) = (title, context, YES, yesCallback, NO, noCallback);
+        Request(item);
+    }
 
     public static void ShowCurrency(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
-        currencyType cType1, long amount1, currencyType cType2, long amount2) =>
-        Request(new PopUpItem
-        {
-            title = title, context = context, yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback,
-            currencyType1 = cType1, currency1Amount = amount1, currencyType2 = cType2, currency2Amount = amount2,
-        });
+        currencyType cType1, long amount1, currencyType cType2, long amount2)
+    {
+        var item = Rent();
+        (item.title, item.context, item.yesBtnText, item.yesBtnAction, item.noBtnText, item.noBtnAction) = (title, context, YES, yesCallback, NO, noCallback);
+        (item.currencyType1, item.currency1Amount, item.currencyType2, item.currency2Amount) = (cType1, amount1, cType2, amount2);
+        Request(item);
+    }
 
     public static void ShowCurrency(TextUnit? title, TextUnit? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
         currencyType cType1, long amount1) =>
         ShowCurrency(title, context, YES, yesCallback, NO, noCallback, cType1, amount1, currencyType.gold, 0);
 
     public static void ShowCurrency(string? title, string? context, TextUnit? YES, Action? yesCallback, TextUnit? NO, Action? noCallback,
-        currencyType cType1, long amount1) =>
-        Request(new PopUpItem
-        {
-            plainText = true, title_str = title, context_str = context,
-            yesBtnText = YES, yesBtnAction = yesCallback, noBtnText = NO, noBtnAction = noCallback,
-            currencyType1 = cType1, currency1Amount = amount1,
-        });
+        currencyType cType1, long amount1) 
+    {
+        var item = Rent();
+        (item.plainText, item.title_str, item.context_str) = (true, title, context);
+        (item.yesBtnText, item.yesBtnAction, item.noBtnText, item.noBtnAction) = (YES, yesCallback, NO, noCallback);
+        (item.currencyType1, item.currency1Amount) = (cType1, amount1);
+        Request(item);
+    }
 
     /// <summary>A server or transport error, with the server's text in the body.</summary>
     public static void ServerError(string errorMessage) =>
@@ -153,7 +163,19 @@ public sealed class PopUp : UIPanelBack
 
     // ---- Showing ----
 
+    // Requests are kept for the next once shown: asking again allocates nothing.
+    private static readonly Stack<PopUpItem> SpareItems = new();
+
+    private static PopUpItem Rent() => SpareItems.TryPop(out var item) ? item : new PopUpItem();
+
     private void Display(PopUpItem item)
+    {
+        DisplayItem(item);
+        item.Clear();
+        SpareItems.Push(item);
+    }
+
+    private void DisplayItem(PopUpItem item)
     {
         if (item.okBtnText is not null)
         {

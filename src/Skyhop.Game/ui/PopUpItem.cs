@@ -25,4 +25,12 @@ public sealed record PopUpItem
 
     /// <summary>Queued by the plain-text request: the title and body are the plain strings.</summary>
     internal bool plainText;
+
+    /// <summary>Empty again, holding no callback, for the next request.</summary>
+    internal void Clear()
+    {
+        (title, title_str, context, context_str, yesBtnText, noBtnText, okBtnText) = (null, null, null, null, null, null, null);
+        (yesBtnAction, noBtnAction, okBtnAction) = (null, null, null);
+        (currency1Amount, currencyType1, currency2Amount, currencyType2, plainText) = (0, default, 0, default, false);
+    }
 }

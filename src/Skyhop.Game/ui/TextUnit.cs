@@ -58,6 +58,19 @@ public sealed class TextUnit
 
     public static TextUnit GetTextUnit(StringFileName file, object key) => GetTextUnit(file, key, null);
 
+    private static readonly string[] DefaultKeys = Enum.GetNames<defaults>();
+    private static readonly TextUnit?[][] Shared = Enum.GetValues<StringFileName>().Select(_ => new TextUnit?[DefaultKeys.Length]).ToArray();
+
+    /// <summary>
+    /// A row of the defaults' names, without values: one shared unit a row, made at its first use,
+    /// so a dialog or screen asking for it again allocates nothing. Do not change the unit returned.
+    /// </summary>
+    public static TextUnit GetTextUnit(StringFileName file, defaults key) =>
+        Shared[(int)file][(int)key] ??= new TextUnit { fileName = file, key = DefaultKeys[(int)key] };
+
+    /// <summary>The row's text in the current language, named without boxing the key.</summary>
+    public static string GetText(StringFileName file, defaults key) => TextParser.GetStr(file, DefaultKeys[(int)key]);
+
     public static TextUnit GetTextUnit(StringFileName file, object key, object[]? prams) =>
         new() { fileName = file, key = KeyText(key), parameters = prams };
 

@@ -55,7 +55,13 @@ public sealed class UIPanelControl : Component
     /// <summary>Called by a panel that closes.</summary>
     internal void PanelClosed() => _lastCloseFrame = Engine.Time.FrameCount;
 
-    public UIPanelControl() => _backBtnReset = BackBtnReset;
+    private readonly Action _quitYes;
+
+    public UIPanelControl()
+    {
+        _backBtnReset = BackBtnReset;
+        _quitYes = QuitYes;
+    }
 
     protected override void Awake() => current = this;
 
@@ -99,7 +105,7 @@ public sealed class UIPanelControl : Component
     /// <summary>The quit confirmation: Yes quits the game, No goes back to it.</summary>
     public void BackBtnBase()
     {
-        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, QuitYes, TextUnit.No, BackBtnReset);
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, _quitYes, TextUnit.No, _backBtnReset);
         Data.ZoLOG.log("screen", "quit question");
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Routines;
 using Skyhop.Engine.UI;
@@ -15,7 +14,11 @@ public sealed class UIToastMessageObject : Component
     public UiPlayTween? playTween;
 
     // Real time: toasts also come while the game stands still (a hit, the pause screen).
-    private static readonly WaitForSecondsRealtime ShowWait = new(ShowSeconds);
+    private readonly RealtimeSteps _showSteps;
+    private Routine _show = Routine.Unstarted();
+    private bool _waited;
+
+    public UIToastMessageObject() => _showSteps = new RealtimeSteps(ShowSeconds, ShowStep);
 
     public void ShowMessage(string Text)
     {
@@ -25,14 +28,18 @@ public sealed class UIToastMessageObject : Component
             playTween.PlayForward();
         }
         message.text = Text;
-        StartCoroutine(EndLater());
+        _show.Stop();
+        _waited = false;
+        _show = StartCoroutine(_showSteps, _show);
     }
 
     public void MessageToastEnd() => GameObject.SetActive(false);
 
-    private IEnumerator EndLater()
+    // The first step starts the wait; the second, once it is over, takes the toast down.
+    private bool ShowStep()
     {
-        yield return ShowWait;
+        if (!_waited) return _waited = true;
         MessageToastEnd();
+        return false;
     }
 }

@@ -1,0 +1,28 @@
+using System.Collections;
+using Skyhop.Engine.Routines;
+
+namespace Skyhop.Game.UI;
+
+/// <summary>
+/// A routine of the screens that runs its step at once and then after every wait of real time
+/// (the screens count on while the game stands still) until the step says it is done. It is
+/// made once and started again with the same handle, so a countdown shown again allocates nothing.
+/// </summary>
+public sealed class RealtimeSteps : IEnumerator
+{
+    private readonly Func<bool> _step;
+    private readonly WaitForSecondsRealtime _wait;
+
+    /// <param name="step">One step; false ends the routine.</param>
+    public RealtimeSteps(float seconds, Func<bool> step)
+    {
+        _step = step;
+        _wait = new WaitForSecondsRealtime(seconds);
+    }
+
+    public object? Current => _wait;
+
+    public bool MoveNext() => _step();
+
+    public void Reset() { }
+}
