@@ -15,10 +15,12 @@ public sealed class GameTestHost : IDisposable
     public bool KeepData { get; init; }
 
     /// <param name="closeTutorial">Close the first launch's lesson, as a returning player has: the start screen is up.</param>
-    public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null, bool closeTutorial = true)
+    /// <param name="ads">How the simulated ad networks fill; by default as the game boots without the option.</param>
+    public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null, bool closeTutorial = true,
+        Skyhop.Game.Platform.AdPreset? ads = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "skyhop-test-" + Guid.NewGuid().ToString("N"));
-        Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform });
+        Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform, Ads = ads is { } preset ? Skyhop.Game.Platform.AdSettings.From(preset) : null });
         Host.Step(); // the first frame runs every Start
         if (closeTutorial && Skyhop.Game.Screens.TutorialControl.current is { isShown: true } tutorial) tutorial.HideTutorial();
     }

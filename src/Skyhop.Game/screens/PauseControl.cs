@@ -33,7 +33,9 @@ public sealed class PauseControl : Component
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
-    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused && (Engine.Time.TimeScale > 0f || _resumeAt > 0);
+    /// <remarks>A run given up from the pause leaves the character "playing" until its next launch; the title shown says it is over.</remarks>
+    public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused
+        && GameStartViewControl.current is not { isShown: true } && (Engine.Time.TimeScale > 0f || _resumeAt > 0);
 
     /// <summary>The pause panel is up.</summary>
     public bool isPaused => PanelObject is { ActiveSelf: true };
