@@ -1,5 +1,6 @@
 using System.Net;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Skyhop.Server.Protocol;
 using Skyhop.Server.Security;
@@ -50,6 +51,10 @@ public static class ServerApp
         });
 
         var app = builder.Build();
+        // Players reach this loopback-only server through a proxy on this machine, so every
+        // connection comes from loopback: the limit must go by the address the proxy forwards, or
+        // all players would share one. Only a loopback proxy is believed (the framework's default).
+        app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor });
         app.UseRateLimiter();
         app.MapPost("/saveBackup", SaveEndpoints.BackupAsync).RequireRateLimiting(PerAddress);
         app.MapPost("/saveRestore", SaveEndpoints.RestoreAsync).RequireRateLimiting(PerAddress);

@@ -181,6 +181,33 @@ public abstract class BackupServerSuite : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task Behind_a_proxy_on_this_machine_each_forwarded_address_has_its_own_limit()
+    {
+        var server = await StartAsync("RequestsPerMinute=3");
+        var player = NewPlayer();
+        async Task<HttpStatusCode> RestoreFrom(string address)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "saveRestore")
+            {
+                Content = new FormUrlEncodedContent([new("userID", player), new("platform", "google"), new("loginKey", "k")]),
+            };
+            request.Headers.Add("X-Forwarded-For", address);
+            using var response = await server.Http.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        var first = new List<HttpStatusCode>();
+        for (var i = 0; i < 4; i++) first.Add(await RestoreFrom("203.0.113.7"));
+        var other = await RestoreFrom("198.51.100.20");
+        // A client cannot pick a fresh address: the proxy appends the one it saw, and only that counts.
+        var spoofed = await RestoreFrom("192.0.2.99, 203.0.113.7");
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(HttpStatusCode.OK, other);
+        Assert.Equal(HttpStatusCode.TooManyRequests, spoofed);
+    }
+
+    [SkippableFact]
     public async Task A_restarted_server_still_has_every_backup()
     {
         var players = Enumerable.Range(0, 20).Select(_ => NewPlayer()).ToArray();
