@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
         UI.Localize.Configure(Engine);
         Controls.ActionInput.Load(Engine.KeyValues);
         Settings.PlayerSettings.Load(Engine.KeyValues);
+        Settings.DisplaySettings.ApplyTextSize(Engine);
         // Nothing listens yet: storing the choice is all a change needs before the scene exists.
         if (language is { } l) Engine.KeyValues.SetString(UI.Localize.currentLanKey, l.ToString());
         // The save store exists before anything of the scene can read a stored value.

@@ -23,7 +23,7 @@ public static class CommandLine
           --dev-open PAGE                  with --dev: open video, interstitial, leaderboard,
                                    achievements, share, capture, the costume shop (shop), the
                                    settings (settings) or a settings page (controls, display,
-                                   sound, accessibility) once the launch has settled
+                                   sound, accessibility, saves) once the launch has settled
           --server URL                     the game server for backup and restore
                                    (default: {BootOptions.DefaultServerAddress})
           --test-server URL                with --dev, send web requests to this server instead

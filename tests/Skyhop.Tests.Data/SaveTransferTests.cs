@@ -92,4 +92,21 @@ public sealed class SaveTransferTests
         Assert.Throws<ArgumentException>(() => SaveTransfer.Export(name));
         Assert.False(Directory.Exists(exports) && Directory.EnumerateFiles(exports).Any());
     }
+
+    [Fact]
+    public void Export_writes_a_copy_that_imports_elsewhere_and_tells_the_player_where_it_went()
+    {
+        using var dir = new TempDir();
+        var exports = Path.Combine(dir.Path, "exports");
+        using (var host = SaveFixture.Boot(dir.Path, options: new BootOptions { DataDirectory = dir.Path, Seed = 1, ExportDirectory = exports }))
+        {
+            CurrencyData.addGold(42);
+            SaveTransfer.ExportBtnClicked();
+            var file = Assert.Single(Directory.GetFiles(exports));
+            Assert.Contains(file, Assert.Single(SaveFixture.Told(host)));
+        }
+        var elsewhere = Path.Combine(dir.Path, "elsewhere");
+        using var other = SaveFixture.Boot(elsewhere, options: new BootOptions { DataDirectory = elsewhere, Seed = 1, ImportSave = Directory.GetFiles(exports)[0] });
+        Assert.Equal(42, CurrencyData.gold);
+    }
 }

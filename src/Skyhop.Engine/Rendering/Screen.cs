@@ -21,6 +21,18 @@ public sealed class Screen
     /// <summary>The whole canvas as a rectangle.</summary>
     public Rect CanvasRect => new(0, 0, CanvasWidth, CanvasHeight);
 
+    /// <summary>
+    /// How much larger than designed the player wants text (1 as designed). Only labels drawn in a
+    /// box that shrinks its text to fit grow, so no text leaves its box.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; private set; }

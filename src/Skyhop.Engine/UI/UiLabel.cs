@@ -75,15 +75,18 @@ public sealed class UiLabel : UiWidget
 
     public override Vector2 LocalSize => AutoSize ? TextSize : new Vector2(Width, Height);
 
+    // Boxed, shrinking labels take the player's text scale: they shrink back to fit where it is too much.
+    private float WantedSize => !AutoSize && Overflow == LabelOverflow.Shrink ? FontSize * Engine.Screen.TextScale : FontSize;
+
     private void Relayout()
     {
-        if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == FontSize
+        if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == WantedSize
             && _laidAutoSize == AutoSize && _laidAlignment == Alignment && _laidOverflow == Overflow
             && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height)
             return;
         _laidVersion = _text.Version;
         _laidFont = Font;
-        _laidSize = FontSize;
+        _laidSize = WantedSize;
         _laidAutoSize = AutoSize;
         _laidAlignment = Alignment;
         _laidOverflow = Overflow;
@@ -93,7 +96,7 @@ public sealed class UiLabel : UiWidget
 
         var backend = Engine.RenderBackend;
         int column = (int)Alignment % 3;
-        float size = FontSize;
+        float size = _laidSize;
         if (AutoSize || Overflow == LabelOverflow.Overflow)
         {
             TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend);

@@ -83,6 +83,24 @@ public static class SaveTransfer
         return Imported(path, out why);
     }
 
+    /// <summary>
+    /// The saves page's Export: writes a dated copy and tells the player where it went, or why it
+    /// could not be written.
+    /// </summary>
+    public static void ExportBtnClicked()
+    {
+        try
+        {
+            var path = Export();
+            SaveProblems.Tell(Localized(UI.TextUnit.defaults.saveExported, "Save exported to {0}").Replace("{0}", path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.WriteLog($"The save could not be exported: {e.Message}");
+            SaveProblems.Tell(SaveProblems.Text(SaveProblems.Classify(e, writing: true)));
+        }
+    }
+
     /// <summary>What the player is told when an import went in.</summary>
     public static string ImportedText() => Localized(UI.TextUnit.defaults.saveImported, "Save imported.");
 

@@ -15,7 +15,7 @@ public sealed class PlatformDevPanel : Component
 {
     public static readonly string[] Actions = { "video", "interstitial", "leaderboard", "achievements", "share", "capture", "shop", "settings" };
     /// <summary>The further settings pages, opened over the settings screen; no button of their own here.</summary>
-    public static readonly string[] Pages = { "controls", "display", "sound", "accessibility" };
+    public static readonly string[] Pages = { "controls", "display", "sound", "accessibility", "saves" };
 
     /// <summary>Opens one of <see cref="Pages"/> by name; wired by the scene.</summary>
     public Func<string, bool>? openPage;

@@ -3,6 +3,7 @@ using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
 using Skyhop.Game.Assets.Fonts;
 using Skyhop.Game.Controls;
+using Skyhop.Game.Run;
 using Skyhop.Game.Screens;
 using Skyhop.Game.Settings;
 using Skyhop.Game.UI;
@@ -34,6 +35,7 @@ internal sealed class DesktopPagesBuilder
         built["display"] = pages.Add("DisplayPage", TextUnit.defaults.display, FillDisplay);
         built["sound"] = pages.Add("SoundPage", TextUnit.defaults.sound, FillSound);
         built["accessibility"] = pages.Add("AccessibilityPage", TextUnit.defaults.accessibility, FillAccessibility);
+        built["saves"] = pages.Add("SavesPage", TextUnit.defaults.saves, FillSaves);
         return built;
     }
 
@@ -112,13 +114,27 @@ internal sealed class DesktopPagesBuilder
         keys.Add(more);
     }
 
+    private void FillSaves(GameObject content)
+    {
+        var (export, caption) = Widgets.Button(E, content, "ExportBtn", 0, -300, 420, 90, ScreenColors.Menu, Data.SaveTransfer.ExportBtnClicked, Font);
+        caption.Say(TextUnit.defaults.exportSave);
+        Widgets.Label(E, content, "ExportFolder", 0, -215, 22, 560, new Color(1, 1, 1, 0.7f), Font, boxHeight: 56).textUnit =
+            TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.exportFolder, new object[] { Data.SaveTransfer.exportDirectory });
+        Widgets.Label(E, content, "ImportHint", 0, -120, 28, 560, Color.White, Font, boxHeight: 110).Say(TextUnit.defaults.importHint);
+        FocusOf(content).buttons = StartScreenBuilder.Buttons(export);
+    }
+
     private void FillAccessibility(GameObject content)
     {
         var keys = new List<GameObject>();
         Toggle(content, keys, -330, TextUnit.defaults.reducedMotion, () => PlayerSettings.reducedMotion, PlayerSettings.SetReducedMotion);
         Toggle(content, keys, -230, TextUnit.defaults.shapeWarnings, () => PlayerSettings.shapeWarnings, PlayerSettings.SetShapeWarnings);
-        Toggle(content, keys, -130, TextUnit.defaults.largerText, () => PlayerSettings.largerText, PlayerSettings.SetLargerText);
-        Toggle(content, keys, -30, TextUnit.defaults.highContrastHud, () => PlayerSettings.highContrastHud, PlayerSettings.SetHighContrastHud);
+        Toggle(content, keys, -130, TextUnit.defaults.largerText, () => PlayerSettings.largerText, on => DisplaySettings.SetLargerText(E, on));
+        Toggle(content, keys, -30, TextUnit.defaults.highContrastHud, () => PlayerSettings.highContrastHud, on =>
+        {
+            PlayerSettings.SetHighContrastHud(on);
+            HudContrast.current?.Apply();
+        });
         FocusOf(content).buttons = StartScreenBuilder.Buttons(keys.ToArray());
     }
 

@@ -40,11 +40,25 @@ internal sealed class HudBuilder
         (text.AutoSize, text.Width, text.Height, text.Overflow) = (false, 168, 58, LabelOverflow.Shrink);
         text.GameObject.AddComponent<ZoLabel>().Say(TextUnit.defaults.newRecord);
 
+        var contrast = new GameObject(_ui.Scene.Engine, "HudContrast", _ui.Root).AddComponent<HudContrast>();
+        contrast.plates = new[] { Plate(height, 300, 76), Plate(speed, 300, 36) };
+        contrast.labels = new[] { height, speed };
+
         if (devMode)
         {
             var fps = _ui.Label("FrameUI", new Vector2(90, 130), 24, Color.Green);
             fps.GameObject.AddComponent<FrameUI>().frameText = fps;
         }
         return new RunHud(heightInfo, speedInfo, badge);
+    }
+
+    /// <summary>A dark plate under a read-out (the high-contrast HUD), off until the setting asks for it; it shows and hides with the read-out.</summary>
+    private GameObject Plate(UiLabel readOut, float width, float height)
+    {
+        var go = new GameObject(_ui.Scene.Engine, readOut.GameObject.Name + "Plate", readOut.Transform, active: false);
+        go.Transform.LocalPosition = Vector3.Zero;
+        var plate = go.AddComponent<UiSprite>();
+        (plate.Width, plate.Height, plate.Color, plate.Depth) = (width, height, new Color(0, 0, 0, 0.78f), UiKit.LabelDepth - 1);
+        return go;
     }
 }

@@ -22,6 +22,17 @@ public static class DisplaySettings
         _ => 60,
     };
 
+    /// <summary>How much larger text is drawn with the larger-text setting.</summary>
+    public const float LargerTextScale = 1.25f;
+
+    public static void ApplyTextSize(GameEngine engine) => engine.Screen.TextScale = PlayerSettings.largerText ? LargerTextScale : 1f;
+
+    public static void SetLargerText(GameEngine engine, bool on)
+    {
+        PlayerSettings.SetLargerText(on);
+        ApplyTextSize(engine);
+    }
+
     public static void ApplyFrameRate(GameEngine engine)
     {
         engine.Time.TargetFrameRate = FramesPerSecond(PlayerSettings.frameRate);

@@ -47,7 +47,7 @@ public sealed class TextUnit
         refusedBackKey, refusedReserved, refusedLastKey, resetDefaults, back, display, fullScreen,
         frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
         muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
-        saves, exportSave, importHint,
+        saves, exportSave, importHint, exportFolder,
     }
 #pragma warning restore CS8981
 

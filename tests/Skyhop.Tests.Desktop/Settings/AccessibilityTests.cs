@@ -115,4 +115,47 @@ public class AccessibilityTests
         // The stripes are the setting's own: the plain danger box is a flat fill.
         Assert.True(Box(plain, 3, Deficiencies[^1].M).DarkShare < 0.05f);
     }
+
+    [Fact]
+    public void Larger_text_grows_boxed_labels_yet_every_language_stays_inside_its_box()
+    {
+        using var game = new GameTestHost();
+        var label = NewRecordText();
+        label.Text = "OK";
+        float designed = label.DrawnFontSize;
+        DisplaySettings.SetLargerText(game.Host.Engine, true);
+        Assert.Equal(designed * DisplaySettings.LargerTextScale, label.DrawnFontSize, 2);
+
+        foreach (var language in Enum.GetValues<Skyhop.Game.UI.Local>())
+        {
+            Skyhop.Game.UI.Localize.Change(language);
+            label.Text = Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Skyhop.Game.UI.TextUnit.defaults.saveImportRefused);
+            Assert.True(label.TextSize.X <= label.Width + 0.01f && label.TextSize.Y <= label.Height + 0.01f, $"{language}: {label.TextSize} in {label.Width} × {label.Height}");
+        }
+    }
+
+    /// <summary>The new-record badge's text: a boxed label that shrinks to fit.</summary>
+    private static Skyhop.Engine.UI.UiLabel NewRecordText()
+    {
+        var badge = Skyhop.Game.Run.MainController.current!._heightInfoNewRecode!;
+        badge.SetActive(true);
+        return badge.Transform.GetChild(0).GameObject.GetComponent<Skyhop.Engine.UI.UiLabel>()!;
+    }
+
+    [Fact]
+    public void The_high_contrast_hud_puts_the_read_outs_on_dark_plates_in_full_white()
+    {
+        using var game = new GameTestHost();
+        var hud = HudContrast.current!;
+        Assert.All(hud.plates, p => Assert.False(p.ActiveSelf));
+        var designed = hud.labels[1].Color;
+        Assert.NotEqual(Color.White, designed);
+        PlayerSettings.SetHighContrastHud(true);
+        hud.Apply();
+        Assert.All(hud.plates, p => Assert.True(p.ActiveSelf));
+        Assert.All(hud.labels, l => Assert.Equal(Color.White, l.Color));
+        PlayerSettings.SetHighContrastHud(false);
+        hud.Apply();
+        Assert.Equal(designed, hud.labels[1].Color);
+    }
 }
