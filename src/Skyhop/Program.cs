@@ -77,6 +77,7 @@ public static class Program
                     Audio = window.Audio,
                     Clock = new SystemClock(),
                     Log = Console.WriteLine,
+                    UrlOpener = new SystemUrlOpener(Console.Error.WriteLine),
                     PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()).Set<IGameWindow>(window),
                 });
                 importSave = null;
