@@ -29,6 +29,20 @@ public sealed class WholeLoopTests
                 Assert.True(start.isShown);
                 Assert.True(StatisticsData.tutorialEnd);
 
+                // A costume bought and worn in the shop before the run.
+                CurrencyData.addGold(100000);
+                game.Click(start.AllObjects[0], "CostumeBtn");
+                game.Host.StepFor(0.3f);
+                var shop = Skyhop.Game.Screens.CustomizeControl.current!;
+                game.Click(shop.GameObject, "Cell1"); // the first costume for sale, in view
+                game.Host.StepFor(0.3f);
+                game.Click(Skyhop.Game.Screens.BuyCostumeControl.current!.GameObject, "BuyBtn");
+                game.Host.StepFor(0.3f);
+                Assert.Equal(Costume.Schoolgirl, CostumeData.currentCostume);
+                game.Press(Skyhop.Engine.Input.Key.Escape); // back to the title
+                game.Host.StepFor(0.5f);
+                Assert.False(shop.NowThisPanelShow);
+
                 long goldBefore = CurrencyData.gold;
                 game.Click(start.AllObjects[0], "StartBtn");
                 Assert.False(start.isShown);
@@ -92,6 +106,9 @@ public sealed class WholeLoopTests
                 gold = CurrencyData.gold;
                 Assert.True(heightAtHit > 0);
                 game.Step();
+                Assert.Equal(Costume.Schoolgirl, CostumeData.currentCostume);
+                Assert.True(game.Host.Engine.Frame.IndexOf("CR_Schoolgirl_Idle_1") >= 0 || game.Host.Engine.Frame.IndexOf("CR_Schoolgirl_Idle_2") >= 0,
+                    "the character stands on the title in the costume");
                 game.Host.Engine.RaiseQuit(); // the player closes the game on the title
             }
 
@@ -103,6 +120,8 @@ public sealed class WholeLoopTests
                 Assert.Equal(1, StatisticsData.playCount);
                 Assert.Equal(runHeight, StatisticsData.totalJumHeight);
                 Assert.Equal(gold, CurrencyData.gold);
+                Assert.Equal(Costume.Schoolgirl, CostumeData.currentCostume);
+                Assert.True(CostumeData.ownCostume(Costume.Schoolgirl));
             }
         }
         finally
