@@ -186,6 +186,11 @@ public sealed class ControlsPage : Component
     {
         Key.None => "—",
         >= Key.D0 and <= Key.D9 => ((int)(k - Key.D0)).ToString(),
+        // Arrow keys wear arrows, which read the same in every language.
+        Key.Left => "←",
+        Key.Right => "→",
+        Key.Up => "↑",
+        Key.Down => "↓",
         Key.Escape => "Esc",
         Key.LeftShift => "L-Shift",
         Key.RightShift => "R-Shift",
@@ -197,10 +202,10 @@ public sealed class ControlsPage : Component
     public static string PadName(PadButton b) => b switch
     {
         PadButton.None => "—",
-        PadButton.DPadLeft => "D-Left",
-        PadButton.DPadRight => "D-Right",
-        PadButton.DPadUp => "D-Up",
-        PadButton.DPadDown => "D-Down",
+        PadButton.DPadLeft => "✚ ←",
+        PadButton.DPadRight => "✚ →",
+        PadButton.DPadUp => "✚ ↑",
+        PadButton.DPadDown => "✚ ↓",
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
         _ => b.ToString(),

@@ -17,8 +17,8 @@ public static class GameFonts
     /// <summary>The font's pixel grid: text drawn at whole multiples of this stays crisp.</summary>
     public const int BaseSize = 16;
 
-    /// <summary>Always available: printable ASCII (letters, digits, punctuation), the marks numbers and labels use, and the marks of the service pages (stars, close, tick, play).</summary>
-    public const string CommonCharacters = "…·•×÷°±€£¥₩“”‘’«»–—★✕✓▶";
+    /// <summary>Always available: printable ASCII (letters, digits, punctuation), the marks numbers and labels use, the marks of the service pages (stars, close, tick, play) and the arrows and pad cross of the key names.</summary>
+    public const string CommonCharacters = "…·•×÷°±€£¥₩“”‘’«»–—★✕✓▶←→↑↓✚";
     /// <summary>The unit signs of amounts and durations in Korean and Japanese.</summary>
     public const string NumberUnits = "만억조경일시간분초万億兆頃日時分秒";
 
