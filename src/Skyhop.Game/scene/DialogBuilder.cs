@@ -86,9 +86,9 @@ internal sealed class DialogBuilder
         (popUp.CurrencyItem2, popUp.currencyImg2, popUp.currencyLabel2) = CurrencyLine(window, "Currency2", 70);
         popUp.currencyImages = currencyIcons;
 
-        (popUp.YesBtn, popUp.YesBtnLabel) = Button(window, "YesBtn", -140, 170, YesColor, popUp.YESBtnClicked, isDefault: true);
-        (popUp.NoBtn, popUp.NoBtnLabel) = Button(window, "NoBtn", 140, 170, NoColor, popUp.NOBtnClicked, isDefault: false);
-        (popUp.OKBtn, popUp.OKBtnLabel) = Button(window, "OKBtn", 0, 170, OkColor, popUp.OKBtnClicked, isDefault: true);
+        (popUp.YesBtn, popUp.YesBtnLabel) = Button(window, "YesBtn", -140, 170, YesColor, popUp.YESBtnClicked);
+        (popUp.NoBtn, popUp.NoBtnLabel) = Button(window, "NoBtn", 140, 170, NoColor, popUp.NOBtnClicked);
+        (popUp.OKBtn, popUp.OKBtnLabel) = Button(window, "OKBtn", 0, 170, OkColor, popUp.OKBtnClicked);
         // The keyboard answers the dialog over every screen; a question's Yes may lose something
         // (quit, restore), so No has the focus first.
         var focus = window.AddComponent<Screens.FocusGroup>();
@@ -110,13 +110,12 @@ internal sealed class DialogBuilder
         return (line, icon, amount);
     }
 
-    private (GameObject, ZoLabel) Button(GameObject window, string name, float x, float y, Color color, Action click, bool isDefault)
+    private (GameObject, ZoLabel) Button(GameObject window, string name, float x, float y, Color color, Action click)
     {
         var go = Child(window, name, x, y);
         var face = Box(go, 240, 84, color, 4);
         go.AddComponent<UiButton>().OnClick.Add(click);
-        // The default button (Enter) wears a rim.
-        if (isDefault) Box(Child(go, "DefaultRim", 0, 0), 252, 96, Color.White, 3);
+        // No rim of its own: Enter presses the focused button, and the focus frame shows which.
         return (go, Label(go, "Caption", 0, 0, 32, 220, Color.White, 64));
     }
 
