@@ -68,12 +68,13 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Readies a launch on a worker thread while the caller opens its window: the sprite sheets,
-    /// sounds and effect pictures (made once a process) are made. The launch's code is compiled
+    /// sounds and effect pictures (made once a process) are made, and the cipher and JSON
+    /// libraries see their first use (<see cref="StartupWarmUp"/>). The launch's code is compiled
     /// ahead by the runtime from the last launch's start-up profile (<see cref="StartupProfile"/>);
     /// a headless boot here to compile it would only hold the real one back.
     /// Returns at once; <see cref="Boot"/> waits for it to finish. Call it before opening the window.
     /// </summary>
-    public static Task Prepare() => _preparing ??= Task.Run(Assets.GameAssets.Prepare);
+    public static Task Prepare() => _preparing ??= Task.Run(() => Parallel.Invoke(Assets.GameAssets.Prepare, StartupWarmUp.Run));
 
     /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
     public static GameHost Boot(BootOptions options)

@@ -110,12 +110,12 @@ internal sealed class DialogBuilder
         return (line, icon, amount);
     }
 
+    // The button Enter answers is shown by the focus frame, the same on every screen.
     private (GameObject, ZoLabel) Button(GameObject window, string name, float x, float y, Color color, Action click)
     {
         var go = Child(window, name, x, y);
-        var face = Box(go, 240, 84, color, 4);
+        Box(go, 240, 84, color, 4);
         go.AddComponent<UiButton>().OnClick.Add(click);
-        // No rim of its own: Enter presses the focused button, and the focus frame shows which.
         return (go, Label(go, "Caption", 0, 0, 32, 220, Color.White, 64));
     }
 

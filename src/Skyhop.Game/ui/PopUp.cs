@@ -11,8 +11,8 @@ namespace Skyhop.Game.UI;
 /// The game's one modal dialog: a title, a body, an OK button or Yes and No, and up to two
 /// currency lines. It is a drill-down panel of the back stack. Requests made while it is open wait
 /// in <see cref="popupItemQueue"/> and are shown one after another, each once the previous one's
-/// closing animation has finished. The back key means No (or OK); Enter presses the default
-/// button (OK, or Yes).
+/// closing animation has finished. The back key means No (or OK); Enter answers the focused
+/// button (No first on a question, since a Yes may lose something).
 /// </summary>
 public sealed class PopUp : UIPanelBack
 {
