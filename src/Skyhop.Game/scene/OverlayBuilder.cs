@@ -83,30 +83,30 @@ internal sealed class OverlayBuilder
     }
 
     /// <summary>
-    /// Developer mode's buttons down the left edge: one "services" button that folds out the ad
-    /// preset and each service page, folded by default so it covers nothing of the game.
+    /// Developer mode's buttons up the left edge: one "services" tab in the bottom corner that folds
+    /// out the ad preset and each service page, folded by default so it covers no title or read-out.
     /// </summary>
     private PlatformDevPanel BuildDevPanel(AdSimulator simulator, string? openAtStart)
     {
         var go = new GameObject(_engine, "PlatformDevPanel", _uiRoot);
-        go.Transform.Position = new Vector3(70, 190, 0);
+        go.Transform.Position = new Vector3(70, H - 22, 0);
         go.AddComponent<UiPanel>().Depth = BannerDepth;
         var panel = go.AddComponent<PlatformDevPanel>();
         panel.simulator = simulator;
         panel.openAtStart = openAtStart;
         var buttons = new GameObject(_engine, "Buttons", go.Transform, active: false);
         panel.buttons = buttons;
-        var (_, fold) = Button(_engine, go, "Fold", 0, 0, 130, 40, Grey, panel.ToggleButtons, _font);
+        var (_, fold) = Button(_engine, go, "Fold", 0, 0, 130, 36, Grey, panel.ToggleButtons, _font);
         fold.label!.FontSize = 18;
         fold.text = "services";
-        var (_, preset) = Button(_engine, buttons, "Preset", 0, 56, 130, 56, Grey, panel.NextPreset, _font);
+        var (_, preset) = Button(_engine, buttons, "Preset", 0, -56, 130, 56, Grey, panel.NextPreset, _font);
         preset.label!.FontSize = 20;
         panel.presetLabel = preset.label;
         preset.text = "ads: " + panel.Preset;
         for (int i = 0; i < PlatformDevPanel.Actions.Length; i++)
         {
             string action = PlatformDevPanel.Actions[i];
-            var (_, caption) = Button(_engine, buttons, "Open" + i, 0, 56 + 66 * (i + 1), 130, 56, Plate, () => panel.Open(action), _font);
+            var (_, caption) = Button(_engine, buttons, "Open" + i, 0, -56 - 66 * (i + 1), 130, 56, Plate, () => panel.Open(action), _font);
             caption.label!.FontSize = 20;
             caption.text = action;
         }
