@@ -34,7 +34,7 @@ public class ReadOutTests
         game.IgnorePickups();
         game.IgnoreObstacles();
         var c = CharacterControl.current!;
-        c.Jump();
+        Skyhop.Game.Screens.GameStartViewControl.current!.StartBtnClicked(); // the title's start: the read-outs come up
         // Warm over a whole jump and a relaunch (pools, tweens, routines, the labels' buffers);
         // the measured second ends before the gold starts, 2.5 s after the launch.
         game.StepUntil(() => !c.isJump);

@@ -57,8 +57,11 @@ public sealed class StartScreenTests
         Assert.True(TutorialControl.current.isShown);
 
         TutorialControl.current.HideTutorial();
+        Assert.NotEmpty(start.ReadOuts);
+        Assert.All(start.ReadOuts, w => Assert.False(w.Enabled)); // no height, speed or gauge over the title
         StatisticsData.SetMaxHeight(321);
         game.Click(start.AllObjects[0], "StartBtn");
+        Assert.All(start.ReadOuts, w => Assert.True(w.Enabled));
         Assert.Equal("321M", start.BestHeightLabel!.label!.Text);
         Assert.True(start.GamePlayObject[0].ActiveSelf);
         Assert.False(start.AllObjects[0].ActiveSelf);

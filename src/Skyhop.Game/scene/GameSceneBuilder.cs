@@ -56,7 +56,7 @@ internal static class GameSceneBuilder
 
         var ui = UiKit.Create(kit);
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
-        new NitroBuilder(ui).Build(character);
+        var nitro = new NitroBuilder(ui).Build(character);
         var pause = new PauseScreenBuilder(ui).Build();
         var start = new StartScreenBuilder(ui).Build(pause);
         new ResultScreenBuilder(ui).Build();
@@ -66,6 +66,7 @@ internal static class GameSceneBuilder
         var shop = new CostumeShopBuilder(ui).Build(dialogs.Panels);
         var settings = new SettingsScreenBuilder(ui).Build(dialogs.Panels, options.Platform);
         var desktopPages = new DesktopPagesBuilder(ui).Build(settings.Pages);
+        start.ReadOuts = ReadOutWidgets(hud.Height.GameObject, hud.Speed.GameObject, nitro.GameObject);
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
         settings.Settings.replayTutorial = tutorial.ReplayTutorial;
@@ -108,5 +109,18 @@ internal static class GameSceneBuilder
         runControllerObject.SetActive(true);
 
         kit.RootObject.SetActive(true);
+    }
+
+    /// <summary>The widgets of these objects and their children, which the title keeps from being drawn.</summary>
+    private static Skyhop.Engine.UI.UiWidget[] ReadOutWidgets(params GameObject[] objects)
+    {
+        var found = new List<Skyhop.Engine.UI.UiWidget>();
+        void Walk(Transform t)
+        {
+            if (t.GameObject.GetComponent<Skyhop.Engine.UI.UiWidget>() is { } w) found.Add(w);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        foreach (var o in objects) Walk(o.Transform);
+        return found.ToArray();
     }
 }

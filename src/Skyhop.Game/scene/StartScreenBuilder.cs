@@ -92,19 +92,20 @@ internal sealed class StartScreenBuilder
         return button;
     }
 
-    /// <summary>A video button that pays gold: the video mark, a coin and the amount.</summary>
+    /// <summary>A video button that pays gold: what it does on top, then the video mark, a coin and the amount.</summary>
     private GameObject GoldButton(GameObject overlay, string name, Action click, int gold)
     {
-        var (button, label) = Widgets.Button(Engine, overlay, name, -RowX, RowY, 290, 90, ScreenColors.Video, click, GameFonts.Default);
+        var (button, label) = Widgets.Button(Engine, overlay, name, -RowX, RowY, 290, 104, ScreenColors.Video, click, GameFonts.Default);
+        Widgets.Label(Engine, button, "What", 0, -30, 22, 270, Color.White, GameFonts.Default, 6).Say(TextUnit.defaults.freeGoldVideo);
         var mark = _ui.Sprite("Video", button.Transform, _ui.Scene.Art("Scr_Video"), 6, pixelScale: 3f);
-        mark.Transform.LocalPosition = new System.Numerics.Vector3(-95, 0, 0);
+        mark.Transform.LocalPosition = new System.Numerics.Vector3(-95, 14, 0);
         var coin = _ui.Sprite("Coin", button.Transform, _ui.Scene.Art("Coin_1"), 6);
-        coin.Width = coin.Height = 40;
-        coin.Transform.LocalPosition = new System.Numerics.Vector3(-30, 0, 0);
-        label.Transform.LocalPosition = new System.Numerics.Vector3(50, 0, 0);
+        coin.Width = coin.Height = 36;
+        coin.Transform.LocalPosition = new System.Numerics.Vector3(-30, 14, 0);
+        label.Transform.LocalPosition = new System.Numerics.Vector3(50, 14, 0);
         label.label!.Width = 150;
-        label.label.FontSize = 40;
-        label.label.Height = 50;
+        label.label.FontSize = 36;
+        label.label.Height = 44;
         label.text = "+" + gold;
         return button;
     }

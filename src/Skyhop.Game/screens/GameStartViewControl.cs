@@ -22,6 +22,11 @@ public sealed class GameStartViewControl : Component
     public GameObject[] AllObjects = Array.Empty<GameObject>();
     public GameObject[] GamePlayObject = Array.Empty<GameObject>();
     public GameObject[] RandomBtnObjects = Array.Empty<GameObject>();
+    /// <summary>
+    /// The run's read-outs (height, speed, nitro gauge): not drawn over the title. Only their
+    /// widgets go off, so the read-outs keep following the character.
+    /// </summary>
+    public Skyhop.Engine.UI.UiWidget[] ReadOuts = Array.Empty<Skyhop.Engine.UI.UiWidget>();
     public GameObject? AdBtnObject;
     public ZoLabel? BestHeightLabel;
     /// <summary>The best height on the title itself.</summary>
@@ -73,6 +78,7 @@ public sealed class GameStartViewControl : Component
         foreach (var o in AllObjects) o.SetActive(true);
         ZoLOG.log("screen", "start");
         foreach (var o in GamePlayObject) o.SetActive(false);
+        foreach (var w in ReadOuts) w.Enabled = false;
         StartBestLabel?.SetText(sb.Format("{0}M", StatisticsData.maxHeight));
 
         int a = GameData.randomBtn;
@@ -104,6 +110,7 @@ public sealed class GameStartViewControl : Component
         foreach (var o in AllObjects) o.SetActive(false);
         foreach (var o in RandomBtnObjects) o.SetActive(false);
         foreach (var o in GamePlayObject) o.SetActive(true);
+        foreach (var w in ReadOuts) w.Enabled = true;
     }
 
     public void StartBtnClicked()

@@ -31,7 +31,8 @@ public sealed class TextUnit
         // Screens, services, ads and the save store.
         tapToStart, start, best, gold, shop, leaderboard,
         achievements, share, shareText, gameOver, newRecord, height,
-        continueVideo, doubleGoldVideo, @continue, restart, pause, resume,
+        continueVideo, doubleGoldVideo,
+        freeGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
         backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
         backupRestore, backupExplain,
