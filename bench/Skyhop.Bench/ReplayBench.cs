@@ -40,6 +40,9 @@ public static class ReplayBench
         {
             recorder.Showing = false;
             game.WarmUp();
+            // The CPU clock's first reading binds it to the C library, which allocates (80 B, in
+            // the first timed frame of round 1 until this): it is read once before any frame counts.
+            ThreadClock.Milliseconds();
             for (int round = 0; round < Rounds; round++)
             {
                 // The climb goes unseen; the window shows the game from level 6 on, a warm-up of 700 m.

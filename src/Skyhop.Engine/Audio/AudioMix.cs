@@ -8,7 +8,9 @@ namespace Skyhop.Engine.Audio;
 public sealed class AudioMix
 {
     private readonly float[] _volumes = { 1f, 1f, 1f };
-    private readonly List<AudioSource> _sources = new();
+    // Room for every player a scene has (the effects ring, the music, the menus), so a player
+    // sounding for the first time mid-run adds itself without growing the list.
+    private readonly List<AudioSource> _sources = new(64);
     private bool _silenced;
 
     public float VolumeOf(AudioChannel channel) => _volumes[(int)channel];

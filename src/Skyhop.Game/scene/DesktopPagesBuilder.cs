@@ -209,7 +209,9 @@ internal sealed class DesktopPagesBuilder
         resetCaption.Say(TextUnit.defaults.resetDefaults);
 
         var keys = new List<GameObject>(slots) { less, more, reset };
-        FocusOf(content).buttons = StartScreenBuilder.Buttons(keys.ToArray());
+        var focus = FocusOf(content);
+        focus.buttons = StartScreenBuilder.Buttons(keys.ToArray());
+        focus.columns = ControlsPage.Columns; // Up and Down go a row at a time through the grid
         return control;
     }
 }

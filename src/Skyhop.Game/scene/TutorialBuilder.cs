@@ -37,6 +37,9 @@ internal sealed class TutorialBuilder
         lesson.nitro = Picture(stage, "Nitro", "IT_Nitro", 56);
         // A finger that drags the character from side to side; the lane pads and keys do the same.
         lesson.finger = Widgets.Box(Widgets.Child(e, stage, "Finger", 0, 160), 36, 36, Color.White, 6);
+        // The step's line and its dots on a plate of their own: the character standing behind the shade shows through no text.
+        Widgets.Box(Widgets.Child(e, layer, "CaptionRim", 0, 276), 660, 188, ScreenColors.Rim, 1);
+        Widgets.Box(Widgets.Child(e, layer, "CaptionPlate", 0, 276), 644, 172, ScreenColors.Plate, 2);
         var lines = new[] { TextUnit.defaults.tutorialSteer, TextUnit.defaults.tutorialGold, TextUnit.defaults.tutorialObstacle, TextUnit.defaults.tutorialNitro };
         lesson.steps = new GameObject[lines.Length];
         for (int i = 0; i < lines.Length; i++)
