@@ -91,19 +91,7 @@ internal sealed unsafe class BareReplay : IDisposable
     }
 
     /// <summary>The canvas as last drawn, upright (to hold against the game's own picture of the same frame).</summary>
-    public PixelImage CaptureCanvas()
-    {
-        var img = Raylib_cs.Raylib.LoadImageFromTexture(_canvas.Texture);
-        try
-        {
-            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            Raylib_cs.Raylib.ImageFlipVertical(ref img);
-            var result = new PixelImage(img.Width, img.Height);
-            new ReadOnlySpan<byte>(img.Data, result.Rgba.Length).CopyTo(result.Rgba);
-            return result;
-        }
-        finally { Raylib_cs.Raylib.UnloadImage(img); }
-    }
+    public PixelImage CaptureCanvas() => Skyhop.Raylib.RaylibRenderBackend.ReadPixels(_canvas);
 
     /// <summary>The window's picture as a PNG (for looking at the two ways side by side).</summary>
     public static void SaveWindow(string path)

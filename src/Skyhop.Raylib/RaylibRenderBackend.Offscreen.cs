@@ -18,27 +18,8 @@ public sealed unsafe partial class RaylibRenderBackend
         _canvasHeight = height;
         try
         {
-            Raylib_cs.Raylib.BeginTextureMode(target);
-            Raylib_cs.Raylib.ClearBackground(ToRl(background));
-            _scissorOn = false;
-            for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
-            if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
-            _scissorOn = false;
-            Raylib_cs.Raylib.EndTextureMode();
-
-            var img = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                Raylib_cs.Raylib.ImageFlipVertical(ref img);
-                var result = new PixelImage(img.Width, img.Height);
-                new ReadOnlySpan<byte>(img.Data, result.Rgba.Length).CopyTo(result.Rgba);
-                return result;
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadImage(img);
-            }
+            DrawInto(target, frame, background);
+            return ReadPixels(target);
         }
         finally
         {

@@ -79,12 +79,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (lastScale != Letterbox.Scale || FramesRendered == 0)
             Raylib_cs.Raylib.SetTextureFilter(_target.Texture, Letterbox.Scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
 
-        Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(ToRl(background));
-        _scissorOn = false;
-        for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
-        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
-        Raylib_cs.Raylib.EndTextureMode();
+        DrawInto(_target, frame, background);
 
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
@@ -95,6 +90,18 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             Vector2.Zero, 0f, RlColor.White);
         Raylib_cs.Raylib.EndDrawing();
         FramesRendered++;
+    }
+
+    /// <summary>Draws the frame's commands into <paramref name="target"/> over its background.</summary>
+    private void DrawInto(RenderTexture2D target, DrawList frame, Color background)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(ToRl(background));
+        _scissorOn = false;
+        for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
+        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+        _scissorOn = false;
+        Raylib_cs.Raylib.EndTextureMode();
     }
 
     private void DrawOne(in DrawCommand c)
@@ -150,7 +157,13 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public PixelImage? CaptureFrame()
     {
         if (FramesRendered == 0) return null;
-        var img = Raylib_cs.Raylib.LoadImageFromTexture(_target.Texture);
+        return ReadPixels(_target);
+    }
+
+    /// <summary>The pixels of a render texture, upright, in RGBA order.</summary>
+    public static PixelImage ReadPixels(RenderTexture2D target)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);

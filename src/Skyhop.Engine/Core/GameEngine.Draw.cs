@@ -27,15 +27,7 @@ public sealed partial class GameEngine
         {
             var list = cam.TargetTexture?.Frame ?? Frame;
             if (cam.TargetTexture is not null) list.Clear();
-            var clip = cam.PixelRect;
-            list.CurrentClip = clip;
-            if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
-            int mask = cam.CullingMask;
-            for (int i = 0; i < _drawn.Count; i++)
-            {
-                var r = _drawn[i];
-                if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
-            }
+            DrawCamera(list, cam);
         }
 
         Frame.CurrentClip = Frame.Bounds;
@@ -60,17 +52,23 @@ public sealed partial class GameEngine
             if (cam is null || !cam.IsActiveAndEnabled) continue;
             var before = cam.TargetTexture;
             cam.TargetTexture = target; // the camera measures its pixels in the target's size
-            var clip = cam.PixelRect;
-            list.CurrentClip = clip;
-            if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
-            int mask = cam.CullingMask;
-            for (int i = 0; i < _drawn.Count; i++)
-            {
-                var r = _drawn[i];
-                if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
-            }
+            DrawCamera(list, cam);
             cam.TargetTexture = before;
         }
         return RenderBackend.RenderOffscreen(list, target.Width, target.Height, background);
+    }
+
+    /// <summary>One camera's pass: its clear, then every sorted renderer on a layer it sees, clipped to its pixels.</summary>
+    private void DrawCamera(DrawList list, Camera cam)
+    {
+        var clip = cam.PixelRect;
+        list.CurrentClip = clip;
+        if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(clip, cam.BackgroundColor);
+        int mask = cam.CullingMask;
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            var r = _drawn[i];
+            if ((mask & (1 << r.GameObject.Layer)) != 0) r.Draw(list, cam);
+        }
     }
 }
