@@ -16,6 +16,7 @@ public static class StartupBench
     private const int Runs = 7;
     private const string Marker = "first-frame-ms ";
     private const string Phases = "phases-ms ";
+    private const string DataFolderVariable = "SKYHOP_BENCH_DATA";
 
     public static int Run()
     {
@@ -24,47 +25,54 @@ public static class StartupBench
             Console.Error.WriteLine($"startup: {problem}");
             return 3;
         }
-        // The children keep their start-up profile in a cache folder of this run's own: the first
-        // launch of the game finds none (as after an install) and makes it; the others use it.
+        // The children keep their start-up profile in a cache folder of this run's own, and the
+        // game its saves in a data folder of this run's own: the first launch finds neither (as
+        // after an install) and makes both; the others start as a returning player does.
         string cache = Directory.CreateTempSubdirectory("skyhop-bench-cache-").FullName;
+        string data = Directory.CreateTempSubdirectory("skyhop-bench-data-").FullName;
         var bare = new List<double>();
         var game = new List<double>();
         var opened = new List<double>();
-        var prepared = new List<double>();
-        var booted = new List<double>();
+        var built = new List<double>();
         try
         {
             for (int i = 0; i < Runs; i++)
             {
-                bare.Add(Child("bare", cache));
-                game.Add(Child("game", cache, out var phases));
+                bare.Add(Child("bare", cache, data));
+                game.Add(Child("game", cache, data, out var phases));
                 if (i == 0 && !File.Exists(Path.Combine(cache, "skyhop", StartupProfile.FileName)))
                     throw new BenchException("the first launch left no start-up profile");
+                if (i == 0 && !Directory.EnumerateFiles(data, Skyhop.Game.Data.SaveData.saveDataFileName + ".txt", SearchOption.AllDirectories).Any())
+                    throw new BenchException("the first launch left no save: the others would not start as a returning player");
                 opened.Add(phases[0]);
-                prepared.Add(phases[1]);
-                booted.Add(phases[2]);
+                built.Add(phases[1]);
             }
         }
-        finally { Directory.Delete(cache, recursive: true); }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
         double b = Median(bare), g = Median(game), warm = Median(game.Skip(1).ToList());
         Console.WriteLine($"startup: process start to first frame, median of {Runs} launches each; load average {ReplayBench.LoadAverage()}");
         Console.WriteLine($"  bare Raylib window {b:F0} ms ({string.Join(", ", bare.Select(x => x.ToString("F0")))})");
         Console.WriteLine($"  the game           {g:F0} ms ({string.Join(", ", game.Select(x => x.ToString("F0")))})");
         Console.WriteLine($"  ratio game / bare  {g / b:F2} (target <= 2); the first launch, with no start-up profile yet, {game[0] / b:F2}; the others' median {warm / b:F2}");
-        Console.WriteLine($"  the game's medians: window open {Median(opened):F0} ms, preparation done {Median(prepared):F0} ms, booted {Median(booted):F0} ms");
+        Console.WriteLine($"  the game's medians: window open {Median(opened):F0} ms, scene built (on the worker, waited for) {Median(built):F0} ms");
         FontCost();
         return 0;
     }
 
     /// <summary>One launch as a child process; what it reports as its first frame's time since its process started.</summary>
-    private static double Child(string side, string cache) => Child(side, cache, out _);
+    private static double Child(string side, string cache, string data) => Child(side, cache, data, out _);
 
-    private static double Child(string side, string cache, out double[] phases)
+    private static double Child(string side, string cache, string data, out double[] phases)
     {
         phases = Array.Empty<double>();
         var self = Environment.ProcessPath ?? throw new BenchException("this program's path is unknown");
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["XDG_CACHE_HOME"] = cache;
+        info.Environment[DataFolderVariable] = data;
         // Run as "dotnet Skyhop.Bench.dll" the host is the dotnet program; give it the assembly again.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
         info.ArgumentList.Add("startup-child");
@@ -91,28 +99,30 @@ public static class StartupBench
         else
         {
             StartupProfile.Begin();
-            var preparing = GameHost.Prepare();
-            using var window = RaylibWindow.Open(_ => { });
-            double opened = SinceProcessStart();
-            try { preparing.Wait(); } catch (AggregateException e) { throw new BenchException($"the preparation failed: {e.InnerException?.Message}"); }
-            double prepared = SinceProcessStart();
-            string dir = Directory.CreateTempSubdirectory("skyhop-bench-").FullName;
-            using (var host = GameHost.Boot(new BootOptions
+            GameHost.Prepare(StartupProfile.Folder());
+            using var window = RaylibWindow.Create(_ => { });
+            string dir = Environment.GetEnvironmentVariable(DataFolderVariable) ?? throw new BenchException($"{DataFolderVariable} names no data folder");
+            // As the game's executable does: the scene is built on a worker while the window opens.
+            var booting = Task.Run(() => GameHost.Boot(new BootOptions
             {
                 DataDirectory = dir,
                 Seed = 7,
                 RenderBackend = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),
-            }))
+            }));
+            window.Show();
+            double opened = SinceProcessStart();
+            GameHost launched;
+            try { launched = window.WaitFor(booting); } catch (Exception e) { throw new BenchException($"the launch failed: {e.Message}"); }
+            double built = SinceProcessStart();
+            using (var host = launched)
             {
-                double booted = SinceProcessStart();
                 host.Engine.Tick();
                 ms = SinceProcessStart();
-                Console.WriteLine(Phases + string.Join(' ', new[] { opened, prepared, booted }.Select(v => v.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
+                Console.WriteLine(Phases + string.Join(' ', new[] { opened, built }.Select(v => v.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
                 if (window.Renderer.FramesRendered != 1) throw new BenchException("the first tick drew no frame");
             }
-            Directory.Delete(dir, recursive: true);
         }
         Console.WriteLine(Marker + ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         return 0;

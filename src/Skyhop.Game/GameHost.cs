@@ -68,15 +68,21 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Readies a launch on a worker thread while the caller opens its window: the sprite sheets,
-    /// sounds and effect pictures (made once a process) are made, and the cipher and JSON
-    /// libraries see their first use (<see cref="StartupWarmUp"/>). The launch's code is compiled
-    /// ahead by the runtime from the last launch's start-up profile (<see cref="StartupProfile"/>);
-    /// a headless boot here to compile it would only hold the real one back.
+    /// sounds and effect pictures (made once a process) are made, or read back from
+    /// <paramref name="cacheFolder"/> where an earlier launch of this build left them, and the
+    /// cipher and JSON libraries see their first use (<see cref="StartupWarmUp"/>). The launch's
+    /// code is compiled ahead by the runtime from the last launch's start-up profile
+    /// (<see cref="StartupProfile"/>); a headless boot here to compile it would only hold the real one back.
     /// Returns at once; <see cref="Boot"/> waits for it to finish. Call it before opening the window.
     /// </summary>
-    public static Task Prepare() => _preparing ??= Task.Run(() => Parallel.Invoke(Assets.GameAssets.Prepare, StartupWarmUp.Run));
+    public static Task Prepare(string? cacheFolder = null) =>
+        _preparing ??= Task.Run(() => Parallel.Invoke(() => Assets.GameAssets.Prepare(cacheFolder), StartupWarmUp.Run));
 
-    /// <summary>Starts the game as a fresh launch: every static of the game is reset, then the scene is built.</summary>
+    /// <summary>
+    /// Starts the game as a fresh launch: every static of the game is reset, then the scene is
+    /// built. Any one thread may do it, as the window's executable does on a worker while its
+    /// window opens; the frames are then stepped on the window's thread.
+    /// </summary>
     public static GameHost Boot(BootOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -10,6 +10,7 @@ public sealed unsafe partial class RaylibRenderBackend
     public PixelImage? RenderOffscreen(DrawList frame, int width, int height, Color background)
     {
         if (width <= 0 || height <= 0) return null;
+        UploadPending();
         var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0) return null;
         // The clip tests measure against the canvas: let them measure against this picture meanwhile.

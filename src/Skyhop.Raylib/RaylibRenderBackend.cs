@@ -10,12 +10,21 @@ namespace Skyhop.Raylib;
 
 /// <summary>
 /// Draws the engine's frame into a render texture of the engine's canvas size, then letterboxes
-/// that texture into the window. Needs an open window (a GL context); made by <see cref="RaylibWindow"/>.
+/// that texture into the window. Made by <see cref="RaylibWindow"/> before its window opens, so a
+/// launch can load its pictures and fonts on another thread meanwhile: what needs the window's GL
+/// context (texture uploads, the canvas) waits until the window is open and is done on its thread,
+/// at the latest before the next frame is drawn.
 /// </summary>
 public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly List<Font> _fonts = new();
+    // Raylib's own font exists once the window is open; it stands behind handle 0.
+    private Font _builtIn;
+    private readonly object _gate = new();
+    private readonly List<Action> _pending = new();
+    private volatile bool _live;
+    private int _glThread;
     private RenderTexture2D _target;
     private int _canvasWidth, _canvasHeight;
     private int _nextTexture = 1;
@@ -29,20 +38,64 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     internal RaylibRenderBackend()
     {
-        _fonts.Add(Raylib_cs.Raylib.GetFontDefault());
+        _fonts.Add(default); // handle 0 is Raylib's own font
+    }
+
+    /// <summary>The window is open on the calling thread: from now on uploads made on it happen at once.</summary>
+    internal void Attach()
+    {
+        _builtIn = Raylib_cs.Raylib.GetFontDefault();
+        _glThread = Environment.CurrentManagedThreadId;
+        _live = true;
+    }
+
+    /// <summary>Runs <paramref name="upload"/> now when on the window's thread with the window open, else before the next frame.</summary>
+    private void OnGlThread(Action upload)
+    {
+        lock (_gate)
+        {
+            if (!_live || Environment.CurrentManagedThreadId != _glThread)
+            {
+                _pending.Add(upload);
+                return;
+            }
+        }
+        UploadPending();
+        upload();
+    }
+
+    /// <summary>
+    /// Does the uploads that waited for the window, in the order they were asked for. The window's
+    /// thread may call it while a launch still loads on another thread; each frame calls it too.
+    /// </summary>
+    public void UploadPending()
+    {
+        if (!_live) throw new InvalidOperationException("The window is not open yet: nothing can be drawn.");
+        if (Environment.CurrentManagedThreadId != _glThread) throw new InvalidOperationException("Only the window's own thread can upload to it.");
+        Action[] work;
+        lock (_gate)
+        {
+            if (_pending.Count == 0) return;
+            work = _pending.ToArray();
+            _pending.Clear();
+        }
+        foreach (var upload in work) upload();
     }
 
     public void SetCanvasSize(int width, int height)
     {
-        if (width == _canvasWidth && height == _canvasHeight) return;
-        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
-        _canvasWidth = width;
-        _canvasHeight = height;
-        _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-        // Pixel art is drawn into the canvas with point sampling; the canvas itself is smoothed
-        // only when the window shrinks it, so no row of pixels vanishes at small window sizes.
-        Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        Letterbox = FitWindow();
+        OnGlThread(() =>
+        {
+            if (width == _canvasWidth && height == _canvasHeight && _target.Id != 0) return;
+            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _canvasWidth = width;
+            _canvasHeight = height;
+            _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            // Pixel art is drawn into the canvas with point sampling; the canvas itself is smoothed
+            // only when the window shrinks it, so no row of pixels vanishes at small window sizes.
+            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            Letterbox = FitWindow();
+        });
     }
 
     private Letterbox FitWindow() =>
@@ -51,28 +104,36 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public int CreateTexture(string name, PixelImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        Texture2D texture;
-        fixed (byte* data = image.Rgba)
+        int id;
+        lock (_gate) id = _nextTexture++;
+        // The caller may paint into its image again once this returns: a later upload takes a copy.
+        byte[] rgba = _live && Environment.CurrentManagedThreadId == _glThread ? image.Rgba : (byte[])image.Rgba.Clone();
+        int width = image.Width, height = image.Height;
+        OnGlThread(() =>
         {
-            var img = new Image
+            Texture2D texture;
+            fixed (byte* data = rgba)
             {
-                Data = data,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
-        }
-        if (texture.Id == 0) throw new InvalidOperationException($"The texture '{name}' could not be uploaded.");
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        int id = _nextTexture++;
-        _textures[id] = texture;
+                var img = new Image
+                {
+                    Data = data,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            }
+            if (texture.Id == 0) throw new InvalidOperationException($"The texture '{name}' could not be uploaded.");
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            _textures[id] = texture;
+        });
         return id;
     }
 
     public void Render(DrawList frame, Color background)
     {
+        UploadPending();
         if (_target.Id == 0) throw new InvalidOperationException("The canvas size was never set: the engine sets it when it is built with this back end.");
         float lastScale = Letterbox.Scale;
         Letterbox = FitWindow();
@@ -197,10 +258,13 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         if (_disposed) return;
         _disposed = true;
+        lock (_gate) _pending.Clear();
         foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
         _textures.Clear();
-        for (int i = 1; i < _fonts.Count; i++) Raylib_cs.Raylib.UnloadFont(_fonts[i]);
+        for (int i = 1; i < _fonts.Count; i++) UnloadFont(_fonts[i]);
         _fonts.Clear();
+        foreach (var atlas in _atlases.Values) Raylib_cs.Raylib.UnloadImage(atlas);
+        _atlases.Clear();
         if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -25,19 +25,43 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
     public RaylibRenderBackend Renderer { get; }
     /// <summary>The player closed the window (not the game asking to end).</summary>
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
-    public RaylibAudioBackend Audio { get; }
+    /// <summary>The sound device, opened the first time it is asked for: a launch loading on another thread opens it there.</summary>
+    public RaylibAudioBackend Audio => _audio.Value;
+    private readonly Lazy<RaylibAudioBackend> _audio;
+
+    // The display connection that proved a window can open, held until it has.
+    private IntPtr _probe;
+    private bool _shown;
 
     private RaylibWindow(Action<string> say)
     {
         Renderer = new RaylibRenderBackend();
-        Audio = new RaylibAudioBackend(say);
+        _audio = new Lazy<RaylibAudioBackend>(() => new RaylibAudioBackend(say), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>Opens the window at once: <see cref="Create"/> then <see cref="Show"/>.</summary>
+    public static RaylibWindow Open(Action<string>? say = null, WindowPlacement? placement = null)
+    {
+        var window = Create(say);
+        try
+        {
+            window.Show(placement);
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
-    /// Opens the window. Throws <see cref="NoDisplayException"/> when no display can take it; this
-    /// is checked before Raylib is touched, because Raylib ends the process instead of failing.
+    /// The window's renderer and audio, ready before the window itself: a launch can load its
+    /// pictures, fonts and sounds onto them from another thread while <see cref="Show"/> opens the
+    /// window. Throws <see cref="NoDisplayException"/> when no display can take a window; this is
+    /// checked before Raylib is touched, because Raylib ends the process instead of failing.
     /// </summary>
-    public static RaylibWindow Open(Action<string>? say = null, WindowPlacement? placement = null)
+    public static RaylibWindow Create(Action<string>? say = null)
     {
         say ??= Console.WriteLine;
         // A seam for the window tests: it lets a launch reach the window with a display that is gone.
@@ -48,23 +72,61 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
             DisplayCheck.Release(probe);
             throw new NoDisplayException(problem);
         }
+        // Before any loader runs, so none of them prints its routine lines.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            return new RaylibWindow(say) { _probe = probe, _fps = 60 };
+        }
+        catch
+        {
+            DisplayCheck.Release(probe);
+            throw;
+        }
+    }
+
+    /// <summary>Opens the window on the calling thread, which from then on is the one that draws and reads input.</summary>
+    public void Show(WindowPlacement? placement = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_shown) throw new InvalidOperationException("The window is open already.");
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         try
         {
             WindowOpenGuard.Run("skyhop: cannot open the game window: the X display went away while the window was opening.",
                 NoDisplayException.ExitCode, () => Raylib_cs.Raylib.InitWindow(placement?.Width ?? DefaultWidth, placement?.Height ?? DefaultHeight, Title));
         }
-        finally { DisplayCheck.Release(probe); }
+        finally
+        {
+            DisplayCheck.Release(_probe);
+            _probe = IntPtr.Zero;
+        }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new NoDisplayException("the window could not be opened (no usable OpenGL on this display).");
+        _shown = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(90, 160);
         Raylib_cs.Raylib.SetTargetFPS(60);
-        var window = new RaylibWindow(say) { _fps = 60 };
-        window.Restore(placement);
-        return window;
+        Renderer.Attach();
+        Restore(placement);
+    }
+
+    /// <summary>
+    /// Waits on the window's thread for a launch loading on another, uploading its pictures and
+    /// fonts as they come so the first frame has less to do; what the launch threw is thrown here.
+    /// </summary>
+    public T WaitFor<T>(Task<T> loading)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        if (!_shown) throw new InvalidOperationException("Open the window first: the uploads need it.");
+        while (!loading.IsCompleted)
+        {
+            Renderer.UploadPending();
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne(1); // a failed launch throws below, not here
+        }
+        Renderer.UploadPending();
+        return loading.GetAwaiter().GetResult();
     }
 
     // A remembered place is used only if it still lies on one of the monitors (one may have gone).
@@ -179,8 +241,10 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
     {
         if (_disposed) return;
         _disposed = true;
-        Audio.Dispose();
+        if (_audio.IsValueCreated) _audio.Value.Dispose();
         Renderer.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        DisplayCheck.Release(_probe);
+        _probe = IntPtr.Zero;
+        if (_shown) Raylib_cs.Raylib.CloseWindow();
     }
 }

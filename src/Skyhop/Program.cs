@@ -39,12 +39,12 @@ public static class Program
         if (!options.TestPattern)
         {
             StartupProfile.Begin();
-            GameHost.Prepare();
+            GameHost.Prepare(StartupProfile.Folder());
         }
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(placement: RememberedWindow(options.DataDirectory));
+            window = RaylibWindow.Create();
         }
         catch (NoDisplayException e)
         {
@@ -54,37 +54,62 @@ public static class Program
 
         using (window)
         {
-            // A save imported during play starts the launch again on it, in the same window.
-            string? importSave = options.ImportSave;
-            bool again;
-            do
+            BootOptions Options(string? importSave) => new()
             {
-                using var host = GameHost.Boot(new BootOptions
-                {
-                    DataDirectory = options.DataDirectory,
-                    Seed = options.Seed,
-                    Platform = options.Platform,
-                    Language = options.Language,
-                    DevMode = options.DevMode,
-                    DevOpen = options.DevOpen,
-                    Ads = Skyhop.Game.Platform.AdSettings.From(options.Ads),
-                    ServerAddress = options.ServerAddress,
-                    TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
-                    UseTestServer = options.TestServerAddress is not null,
-                    BuildGameScene = !options.TestPattern,
-                    ImportSave = importSave,
-                    RenderBackend = window.Renderer,
-                    Audio = window.Audio,
-                    Clock = new SystemClock(),
-                    Log = Console.WriteLine,
-                    UrlOpener = new SystemUrlOpener(Console.Error.WriteLine),
-                    PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()).Set<IGameWindow>(window),
-                });
-                importSave = null;
-                if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed,
+                Platform = options.Platform,
+                Language = options.Language,
+                DevMode = options.DevMode,
+                DevOpen = options.DevOpen,
+                Ads = Skyhop.Game.Platform.AdSettings.From(options.Ads),
+                ServerAddress = options.ServerAddress,
+                TestServerAddress = options.TestServerAddress ?? BootOptions.DefaultTestServerAddress,
+                UseTestServer = options.TestServerAddress is not null,
+                BuildGameScene = !options.TestPattern,
+                ImportSave = importSave,
+                RenderBackend = window.Renderer,
+                Audio = window.Audio,
+                Clock = new SystemClock(),
+                Log = Console.WriteLine,
+                UrlOpener = new SystemUrlOpener(Console.Error.WriteLine),
+                PlatformServices = new PlatformServices().Set<IClipboard>(new RaylibClipboard()).Set<IGameWindow>(window),
+            };
+
+            // A launch with what this run's options add to its scene.
+            GameHost Launch(string? importSave)
+            {
+                var host = GameHost.Boot(Options(importSave));
                 if (options.TestPattern) TestPattern.Add(host.Engine);
                 else if (options.TextSample) TextSample.Add(host.Engine);
                 if (options.TextDialog && !options.TestPattern) TextDialogSample.Add(host.Engine);
+                return host;
+            }
+
+            // The first launch is built on a worker while the window opens; its pictures and
+            // fonts reach the window before the first frame.
+            var placement = RememberedWindow(options.DataDirectory);
+            var firstLaunch = Task.Run(() => Launch(options.ImportSave));
+            try
+            {
+                window.Show(placement);
+            }
+            catch (NoDisplayException e)
+            {
+                Console.Error.WriteLine($"skyhop: cannot open the game window: {e.Message}");
+                // Let the launch finish what it writes before the process ends.
+                try { firstLaunch.GetAwaiter().GetResult().Dispose(); } catch (Exception) { }
+                return CommandLine.ExitNoDisplay;
+            }
+
+            // A save imported during play starts the launch again on it, in the same window.
+            bool again;
+            bool first = true;
+            do
+            {
+                using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
+                first = false;
+                if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
 
                 window.Run(host.Engine, options.Frames);
                 again = host.RestartRequested && !window.CloseRequested;

@@ -67,6 +67,9 @@ public class WindowTests : IDisposable
         Assert.InRange(Count(png, 20, 720, 700, 760, White), 300, 20000);
         Assert.InRange(Count(png, 20, 800, 700, 860, White), 300, 20000);
         Assert.Equal(0, Count(png, 560, 800, 700, 860, White)); // the Japanese line is short: nothing past its end
+        // ... and drawn in its font's wide glyphs, not the back end's fallback: its seventh of
+        // seven 48-pixel glyphs lies at x 308–356.
+        Assert.InRange(Count(png, 310, 800, 356, 860, White), 20, 1500);
     }
 
     [WindowFact]

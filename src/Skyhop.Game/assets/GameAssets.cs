@@ -14,16 +14,44 @@ public sealed class GameAssets
         Sounds = sounds;
     }
 
-    /// <summary>Makes the pixels and samples every launch shares, and reads the fonts, side by side on worker threads; <see cref="Load"/> then only uploads.</summary>
-    public static void Prepare() => Parallel.Invoke(
-        SpriteAtlas.PrepareSheets,
-        () => _ = Sounds_.Value,
+    /// <summary>
+    /// Makes the pixels and samples every launch shares, and reads the fonts, side by side on
+    /// worker threads; <see cref="Load"/> then only uploads. With a cache folder, the sheets,
+    /// backdrops and sounds this build made at an earlier launch are read back from it instead of
+    /// being made again, and a launch that had to make them leaves them there.
+    /// </summary>
+    public static void Prepare(string? cacheFolder = null) => Parallel.Invoke(
+        () => PrepareMade(cacheFolder),
         EffectFrames.PaintPixels,
         Fonts.GameFonts.ReadAhead);
 
+    private static void PrepareMade(string? cacheFolder)
+    {
+        string? file = cacheFolder is null ? null : AssetCache.PathIn(cacheFolder);
+        if (file is not null && AssetCache.TryRead(file) is { } kept)
+        {
+            SpriteAtlas.UsePrepared(kept.Sheets, kept.Backdrops);
+            lock (SoundsGate) _sounds ??= kept.Sounds;
+            return;
+        }
+        Parallel.Invoke(SpriteAtlas.PrepareSheets, () => _ = MadeSounds);
+        if (file is null) return;
+        var (sheets, backdrops) = SpriteAtlas.Prepared();
+        AssetCache.Write(file, new AssetCache.Contents(sheets, backdrops, MadeSounds));
+    }
+
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
-    public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), Sounds_.Value);
+    public static GameAssets Load(GameEngine engine) => new(SpriteAtlas.Load(engine), MadeSounds);
 
     // Clips are plain samples that any engine can play: synthesised once a process.
-    private static readonly Lazy<SoundBank> Sounds_ = new(SoundBank.Create);
+    private static SoundBank? _sounds;
+    private static readonly object SoundsGate = new();
+
+    private static SoundBank MadeSounds
+    {
+        get
+        {
+            lock (SoundsGate) return _sounds ??= SoundBank.Create();
+        }
+    }
 }

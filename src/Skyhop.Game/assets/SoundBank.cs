@@ -18,21 +18,32 @@ public sealed class SoundBank
     /// <summary>The in-run music; it loops.</summary>
     public AudioClip FieldMusic { get; }
 
-    private SoundBank()
+    /// <summary>A bank of clips made before: one per effect, in the effects' order, and the music.</summary>
+    internal SoundBank(AudioClip[] effectClips, AudioClip fieldMusic)
     {
-        var effects = Enum.GetValues<SfxEffect>();
-        SfxEffectClips = new AudioClip[effects.Length];
-        foreach (var e in effects)
-        {
-            var clip = SoundEffects.Make(e);
-            SfxEffectClips[(int)e] = clip;
-            _byName.Add(clip.Name, clip);
-        }
-        FieldMusic = Assets.FieldMusic.Make(FieldMusicName);
+        if (effectClips.Length != Enum.GetValues<SfxEffect>().Length)
+            throw new ArgumentException("A bank needs one clip for every effect.", nameof(effectClips));
+        SfxEffectClips = effectClips;
+        foreach (var clip in SfxEffectClips) _byName.Add(clip.Name, clip);
+        FieldMusic = fieldMusic;
         _byName.Add(FieldMusic.Name, FieldMusic);
     }
 
-    public static SoundBank Create() => new();
+    /// <summary>Synthesises every clip.</summary>
+    public static SoundBank Create()
+    {
+        var effects = Enum.GetValues<SfxEffect>();
+        var clips = new AudioClip[effects.Length];
+        AudioClip? music = null;
+        // Every clip is its own synthesis with its own seed, so they are made side by side; the
+        // music, the longest, starts first.
+        Parallel.For(-1, effects.Length, i =>
+        {
+            if (i < 0) music = Assets.FieldMusic.Make(FieldMusicName);
+            else clips[(int)effects[i]] = SoundEffects.Make(effects[i]);
+        });
+        return new SoundBank(clips, music!);
+    }
 
     public AudioClip Get(SfxEffect effect) => SfxEffectClips[(int)effect];
 

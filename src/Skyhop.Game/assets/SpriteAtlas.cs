@@ -47,8 +47,22 @@ public sealed class SpriteAtlas
     /// <summary>Parses the sheets and paints the backdrops once a process, ahead of the first engine if called early.</summary>
     public static void PrepareSheets()
     {
-        Parsed ??= ParseEmbeddedSheets();
-        Backdrops ??= BackdropPainter.Paint();
+        // The backdrops are painted while the sheets are parsed.
+        Parallel.Invoke(() => Parsed ??= ParseEmbeddedSheets(), () => Backdrops ??= BackdropPainter.Paint());
+    }
+
+    /// <summary>The parsed sheets and painted backdrops of this process, made now if they were not yet.</summary>
+    internal static (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) Prepared()
+    {
+        PrepareSheets();
+        return (Parsed!, Backdrops!);
+    }
+
+    /// <summary>Takes sheets and backdrops made earlier (by this same build) instead of making them.</summary>
+    internal static void UsePrepared(List<SpriteSheet> sheets, List<SheetFrame> backdrops)
+    {
+        Parsed ??= sheets;
+        Backdrops ??= backdrops;
     }
 
     /// <summary>Every sheet embedded under sprites/, in name order; the sheets are parsed side by side.</summary>

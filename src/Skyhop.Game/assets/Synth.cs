@@ -33,13 +33,15 @@ public sealed class Synth
         int first = (int)(start * SampleRate);
         int count = (int)(duration * SampleRate);
         double phase = 0;
+        // A note holds its pitch: the slide's power is 1 then, and skipping it changes no sample.
+        float slide = toHz / fromHz;
         for (int i = 0; i < count; i++)
         {
             int at = first + i;
             if (at >= _mix.Length) break;
             float t = i / (float)SampleRate;
             float k = t / duration;
-            double hz = fromHz * Math.Pow(toHz / fromHz, k);
+            double hz = slide == 1f ? fromHz : fromHz * Math.Pow(slide, k);
             if (vibratoDepth > 0) hz *= Math.Pow(2, vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t) / 12);
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);

@@ -8,6 +8,14 @@ public class SoundBankTests
 {
     private static readonly SoundBank Bank = SoundBank.Create();
 
+    [Fact]
+    public void The_clips_made_side_by_side_are_the_ones_each_recipe_makes_alone()
+    {
+        foreach (var effect in Enum.GetValues<SfxEffect>())
+            Assert.True(SoundEffects.Make(effect).Samples.AsSpan().SequenceEqual(Bank.Get(effect).Samples), $"{effect} differs");
+        Assert.True(FieldMusic.Make(SoundBank.FieldMusicName).Samples.AsSpan().SequenceEqual(Bank.FieldMusic.Samples), "the music differs");
+    }
+
     [Theory]
     [InlineData(SfxEffect.popup, 0.05, 0.4)]
     [InlineData(SfxEffect.msg, 0.3, 1.2)]
