@@ -7,10 +7,9 @@ namespace Skyhop.Tests.Game.Run;
 /// <summary>
 /// Warmed play allocates nothing: the character collects gold, gems, items and nitro, the sounds
 /// are recorded and the play time ticks into the save document every second. The character flies
-/// through obstacles so a run lasts. Left out, and said where: the read-outs' texts (the height,
-/// speed and gold figures, whose formatting is being made allocation-free on its own), and the
-/// frames that start a wave, whose routines are new each time (a jump's stages start theirs
-/// outside the frames measured here).
+/// through obstacles so a run lasts. The read-outs are switched off here (their own test counts
+/// them); the stretches of a jump leave out the frames that start a wave, the whole jump counts
+/// every frame.
 /// </summary>
 public class PlayAllocationTests
 {
@@ -138,6 +137,36 @@ public class PlayAllocationTests
         Assert.True(spawner.spawnCount - waves >= 3, $"{spawner.spawnCount - waves} waves");
         Assert.True(game.Host.RecordedAudio!.CountOf("beep") > beeps, "the warnings beeped");
         Assert.True(c.jumpGage > gauge, "nitro was collected");
+        Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
+    }
+
+    [Fact]
+    public void A_whole_jump_from_launch_over_the_top_through_its_waves_to_the_next_launch_allocates_nothing()
+    {
+        using var game = Launch(seed: 9, jumpPower: 60f);
+        var c = CharacterControl.current!;
+        var spawner = ObstructorSpawnControl.current!;
+        // No new best height: a record is reported to the leaderboard service, which is not play.
+        StatisticsData.maxHeight = 1_000_000;
+        int waves = spawner.spawnCount;
+        bool topped = false, landed = false;
+        int frames = 0;
+        long allocated = 0;
+        var where = new System.Text.StringBuilder();
+        while (frames < 20_000 && !(landed && c.isJump))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            topped |= c.isFalling;
+            landed |= !c.isJump;
+            if (bytes != 0) where.Append($" frame {frames}: {bytes} B (jumping {c.isJump}, falling {c.isFalling});");
+            allocated += bytes;
+            frames++;
+        }
+
+        Assert.True(topped && landed && c.isJump, $"over the top {topped}, landed {landed}, launched again {c.isJump} after {frames} frames");
+        Assert.True(spawner.spawnCount - waves >= 2, $"{spawner.spawnCount - waves} waves");
         Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
     }
 }

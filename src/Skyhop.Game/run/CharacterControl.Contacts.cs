@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Physics;
 using Skyhop.Engine.Rendering;
@@ -117,23 +116,16 @@ public sealed partial class CharacterControl
         _spriteRenderer.FlipX = false;
     }
 
-    /// <summary>Feeds obstacles while the character falls, until three seconds of fall remain.</summary>
-    private IEnumerator ObstructorSpawnStart()
+    /// <summary>One wave of obstacles, and how long until the next.</summary>
+    private object? NextWave()
     {
-        yield return ObstacleStartDelay;
         var main = MainController.current!;
-        while (_transform.Position.Y > -3f * jumpVelocity)
-        {
-            _obstructorSpawnControl.SpawnObstructor();
-            int n = Engine.Random.Range(1, 4);
-            float gap = n * 0.5f * (1f - 0.1f * (main.level - 1));
-            if (gap > 0)
-            {
-                _waveGap.Seconds = gap;
-                yield return _waveGap;
-            }
-            else yield return null;
-        }
+        _obstructorSpawnControl.SpawnObstructor();
+        int n = Engine.Random.Range(1, 4);
+        float gap = n * 0.5f * (1f - 0.1f * (main.level - 1));
+        if (gap <= 0) return null;
+        _waveGap.Seconds = gap;
+        return _waveGap;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyhop.Engine.Routines;
 using Skyhop.Engine.Tweens;
@@ -29,14 +28,14 @@ public sealed partial class CharacterControl
         jumpVelocity = jumpPower;
         _gridBackgroundControl.GameObject.SetActive(true);
         StopCoroutine(_jumpUpdate);
-        _jumpUpdate = StartCoroutine(JumpUpdate());
+        _jumpUpdate = StartCoroutine((_flight ??= new Flight(this)).Restart(), _jumpUpdate);
         AudioSourcePool.AudioPlay(SfxEffect.jumpSound1);
         ChangeAnimState(AnimState.jump);
         StopCoroutine(_cameraPivotJumpMove);
-        _cameraPivotJumpMove = StartCoroutine(CameraPivotJumpMove());
+        _cameraPivotJumpMove = StartCoroutine((_launchCamera ??= new LaunchCamera(this)).Restart(), _cameraPivotJumpMove);
     }
 
-    private IEnumerator JumpUpdate()
+    private void BeginFlight()
     {
         isJump = true;
         isFalling = false;
@@ -48,64 +47,66 @@ public sealed partial class CharacterControl
             jumpVelocity = MaxSpeed;
         }
         if (jumpGage > 0) _nitroBoosterEffect.Start();
+    }
 
+    /// <summary>One frame of the flight; false once the character has touched down, the landing then running on its own.</summary>
+    private bool FlightFrame()
+    {
         var main = MainController.current!;
-        while (true)
+        float dt = Engine.Time.DeltaTime;
+        jumpVelocity -= main.gravity * dt;
+        if (_speedReserve > 0)
         {
-            float dt = Engine.Time.DeltaTime;
-            jumpVelocity -= main.gravity * dt;
-            if (_speedReserve > 0)
-            {
-                float room = MaxSpeed - jumpVelocity;
-                jumpVelocity += Math.Min(_speedReserve, room);
-                _speedReserve -= room;
-            }
-
-            var pos = _transform.Position;
-            float y = pos.Y + jumpVelocity * dt;
-            _transform.Position = new Vector3(pos.X, y, pos.Z);
-            UpdateLevel(main, y);
-
-            if (!isFalling)
-            {
-                if (jumpVelocity < 10f)
-                {
-                    _coinSpawnControl.StopSpawnCoin();
-                    _coinSpawnControl.StopSpawnGem();
-                    _coinSpawnControl.StopSpawnRandomItem();
-                }
-                _gageTimer += dt;
-                if (_gageTimer >= GaugeDrainInterval && jumpGage > 0)
-                {
-                    _gageTimer = 0;
-                    jumpGage = jumpGage - 1;
-                }
-                if (jumpGage <= 0 && _nitroBoosterEffect.GameObject.ActiveSelf)
-                {
-                    jumpGage = 0;
-                    _nitroBoosterEffect.End();
-                }
-                if (jumpVelocity <= 0) ReachTop(main);
-            }
-
-            if (_animState == AnimState.jump) PlayerData.setCurrentHeight((int)y);
-
-            if (!_isShowNewRecoded && StatisticsData.maxHeight > 0 && StatisticsData.maxHeight < PlayerData.currentHeight)
-            {
-                main.NewRecode();
-                _isShowNewRecoded = true;
-            }
-
-            MovePivot(main, dt);
-
-            if (y < 0)
-            {
-                yield return Land();
-                yield break;
-            }
-            _spriteAnimator.AnimationSpeed = MathF.Abs(jumpVelocity) * 0.1f + 1f;
-            yield return null;
+            float room = MaxSpeed - jumpVelocity;
+            jumpVelocity += Math.Min(_speedReserve, room);
+            _speedReserve -= room;
         }
+
+        var pos = _transform.Position;
+        float y = pos.Y + jumpVelocity * dt;
+        _transform.Position = new Vector3(pos.X, y, pos.Z);
+        UpdateLevel(main, y);
+
+        if (!isFalling)
+        {
+            if (jumpVelocity < 10f)
+            {
+                _coinSpawnControl.StopSpawnCoin();
+                _coinSpawnControl.StopSpawnGem();
+                _coinSpawnControl.StopSpawnRandomItem();
+            }
+            _gageTimer += dt;
+            if (_gageTimer >= GaugeDrainInterval && jumpGage > 0)
+            {
+                _gageTimer = 0;
+                jumpGage = jumpGage - 1;
+            }
+            if (jumpGage <= 0 && _nitroBoosterEffect.GameObject.ActiveSelf)
+            {
+                jumpGage = 0;
+                _nitroBoosterEffect.End();
+            }
+            if (jumpVelocity <= 0) ReachTop(main);
+        }
+
+        if (_animState == AnimState.jump) PlayerData.setCurrentHeight((int)y);
+
+        if (!_isShowNewRecoded && StatisticsData.maxHeight > 0 && StatisticsData.maxHeight < PlayerData.currentHeight)
+        {
+            main.NewRecode();
+            _isShowNewRecoded = true;
+        }
+
+        MovePivot(main, dt);
+
+        if (y < 0)
+        {
+            StopCoroutine(_landingRoutine);
+            _landingRoutine = StartCoroutine((_landing ??= new Landing(this)).Restart(), _landingRoutine);
+            return false;
+        }
+        _spriteAnimator.AnimationSpeed = MathF.Abs(jumpVelocity) * 0.1f + 1f;
+        return true;
     }
 
     private void UpdateLevel(MainController main, float y)
@@ -122,7 +123,7 @@ public sealed partial class CharacterControl
         _gridBackgroundControl.MoveUp();
         _maxLevelPlusOneNum = main.level + 1;
         StopCoroutine(_obstructorSpawnStart);
-        _obstructorSpawnStart = StartCoroutine(ObstructorSpawnStart());
+        _obstructorSpawnStart = StartCoroutine((_obstacleWaves ??= new ObstacleWaves(this)).Restart(), _obstructorSpawnStart);
     }
 
     /// <summary>The camera lags near the top of the jump and is never lower than its home height.</summary>
@@ -137,7 +138,8 @@ public sealed partial class CharacterControl
         _cameraPivot.Position = new Vector3(pivot.X, py, pivot.Z);
     }
 
-    private IEnumerator Land()
+    /// <summary>Touches down: the character stands, the camera jolts, the landing effect plays; the effect it waits on.</summary>
+    private LandingEffect TouchDown()
     {
         var pos = _transform.Position;
         _transform.Position = new Vector3(pos.X, 0, pos.Z);
@@ -154,27 +156,20 @@ public sealed partial class CharacterControl
         var landing = pool.Activate<LandingEffect>(new Vector3(pos.X, 0.45f, 1));
         AudioSourcePool.AudioPlay(SfxEffect.landing);
         _gridBackgroundControl.MoveDown();
-        var animator = landing.spriteAnimator;
-        // An effect switched off early must not leave the character stuck on the ground.
-        while (animator.currentFrame != 7 && landing.GameObject.ActiveInHierarchy) yield return null;
-        var charging = pool.Activate<ChargingEffect>(_transform.Position);
-        yield return ChargeTime;
-        pool.Deactive(charging);
-        Jump();
+        return landing;
     }
 
-    private IEnumerator CameraPivotJumpMove()
+    /// <summary>Right after the launch the camera holds at home, then rises; the feeds of gold, gems and items start two seconds on.</summary>
+    private void HoldPivotHome()
     {
-        float elapsed = 0;
-        while (elapsed < 0.5f)
-        {
-            var p = _cameraPivot.Position;
-            _cameraPivot.Position = new Vector3(p.X, _cameraControl.originalPosition.Y, p.Z);
-            yield return null;
-            elapsed += Engine.Time.DeltaTime;
-        }
-        _cameraPivot.LocalMoveY(0.5f, 2f).SetEase(Ease.OutQuart);
-        yield return SpawnDelay;
+        var p = _cameraPivot.Position;
+        _cameraPivot.Position = new Vector3(p.X, _cameraControl.originalPosition.Y, p.Z);
+    }
+
+    private void RaisePivot() => _cameraPivot.LocalMoveY(0.5f, 2f).SetEase(Ease.OutQuart);
+
+    private void StartFeeds()
+    {
         _coinSpawnControl.SpawnRandomGoldPatternStart();
         _coinSpawnControl.SpawnGemStart();
         _coinSpawnControl.SpawnRandomItemStart();
