@@ -82,12 +82,7 @@ public sealed class PhysicsWorld
         bool alongY = SpreadY(n) > SpreadX(n);
         float[] lo = alongY ? _minY : _minX, hi = alongY ? _maxY : _maxX;
         float[] crossLo = alongY ? _minX : _minY, crossHi = alongY ? _maxX : _maxY;
-        for (int i = 0; i < n; i++)
-        {
-            _sweep[i] = i;
-            _sweepKey[i] = lo[i];
-        }
-        Array.Sort(_sweepKey, _sweep, 0, n);
+        SortSweep(lo, n);
         for (int s = 0; s < n; s++)
         {
             int i = _sweep[s];
@@ -173,6 +168,68 @@ public sealed class PhysicsWorld
         }
         double mean = sum / n;
         return (float)(squares / n - mean * mean);
+    }
+
+    // Above this many colliders the sweep is ordered by a radix sort, whose cost grows with the
+    // count alone; below it a comparison sort is quicker.
+    private const int RadixFrom = 256;
+    private const int RadixBits = 11, RadixBuckets = 1 << RadixBits, RadixMask = RadixBuckets - 1;
+    private uint[] _radixKey = Array.Empty<uint>(), _radixKeySpare = Array.Empty<uint>();
+    private int[] _radixSpare = Array.Empty<int>();
+    private readonly int[] _radixCounts = new int[3 * RadixBuckets];
+
+    /// <summary>Fills the sweep with the indices 0..n-1 ordered by <paramref name="lo"/>, and the sweep keys with their lows.</summary>
+    private void SortSweep(float[] lo, int n)
+    {
+        for (int i = 0; i < n; i++) _sweep[i] = i;
+        if (n < RadixFrom)
+        {
+            for (int i = 0; i < n; i++) _sweepKey[i] = lo[i];
+            Array.Sort(_sweepKey, _sweep, 0, n);
+            return;
+        }
+        if (_radixKey.Length < n)
+        {
+            _radixKey = new uint[_sweep.Length];
+            _radixKeySpare = new uint[_sweep.Length];
+            _radixSpare = new int[_sweep.Length];
+        }
+        // A float's bits, turned so that unsigned order is number order (negatives reversed).
+        var counts = _radixCounts;
+        Array.Clear(counts);
+        for (int i = 0; i < n; i++)
+        {
+            uint u = BitConverter.SingleToUInt32Bits(lo[i]);
+            u = (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
+            _radixKey[i] = u;
+            counts[u & RadixMask]++;
+            counts[RadixBuckets + ((u >> RadixBits) & RadixMask)]++;
+            counts[2 * RadixBuckets + (u >> (2 * RadixBits))]++;
+        }
+        uint[] keys = _radixKey, keysOut = _radixKeySpare;
+        int[] items = _sweep, itemsOut = _radixSpare;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            int shift = pass * RadixBits, offset = pass * RadixBuckets, sum = 0;
+            for (int b = 0; b < RadixBuckets; b++)
+            {
+                int c = counts[offset + b];
+                counts[offset + b] = sum;
+                sum += c;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                uint k = keys[i];
+                int at = counts[offset + (int)((k >> shift) & RadixMask)]++;
+                keysOut[at] = k;
+                itemsOut[at] = items[i];
+            }
+            (keys, keysOut) = (keysOut, keys);
+            (items, itemsOut) = (itemsOut, items);
+        }
+        // Three passes leave the order in the spare arrays: bring it back.
+        Array.Copy(items, _sweep, n);
+        for (int s = 0; s < n; s++) _sweepKey[s] = lo[_sweep[s]];
     }
 
     private void Grow(int n)

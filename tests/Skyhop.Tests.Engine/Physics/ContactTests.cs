@@ -197,12 +197,15 @@ public class ContactTests
         }, Contacts());
     }
 
-    [Fact]
-    public void A_crowd_of_moving_boxes_and_circles_begins_exactly_the_overlaps_each_pair_test_finds_in_creation_order()
+    [Theory]
+    [InlineData(300, 0f)]
+    [InlineData(100, -15f)]  // a crowd small enough for the comparison sort, about the origin
+    [InlineData(900, -15f)]  // a larger one about the origin: negative and positive places in one sweep
+    public void A_crowd_of_moving_boxes_and_circles_begins_exactly_the_overlaps_each_pair_test_finds_in_creation_order(int count, float from)
     {
         var random = new Random(7);
         var colliders = new List<Collider2D>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject(_engine, "n" + i, active: false);
             go.Transform.LocalScale = new Vector3(0.5f + (float)random.NextDouble(), 0.5f + (float)random.NextDouble(), 1);
@@ -218,7 +221,7 @@ public class ContactTests
         for (int frame = 0; frame < 6; frame++)
         {
             foreach (var c in colliders)
-                c.Transform.LocalPosition = new Vector3((float)random.NextDouble() * 30, (float)random.NextDouble() * 12, 0);
+                c.Transform.LocalPosition = new Vector3(from + (float)random.NextDouble() * 30, from / 2.5f + (float)random.NextDouble() * 12, 0);
             // Each pair's own exact test, walked in creation order: what the pass must find.
             var now = new HashSet<(Collider2D, Collider2D)>();
             var expected = new List<string>();
