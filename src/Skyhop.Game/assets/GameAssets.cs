@@ -34,10 +34,9 @@ public sealed class GameAssets
             lock (SoundsGate) _sounds ??= kept.Sounds;
             return;
         }
-        Parallel.Invoke(SpriteAtlas.PrepareSheets, () => _ = MadeSounds);
-        if (file is null) return;
-        var (sheets, backdrops) = SpriteAtlas.Prepared();
-        AssetCache.Write(file, new AssetCache.Contents(sheets, backdrops, MadeSounds));
+        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = default;
+        Parallel.Invoke(() => made = SpriteAtlas.Prepared(), () => _ = MadeSounds);
+        if (file is not null) AssetCache.Write(file, new AssetCache.Contents(made.Sheets, made.Backdrops, MadeSounds));
     }
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
