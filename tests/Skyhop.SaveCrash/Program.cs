@@ -4,15 +4,22 @@ using Skyhop.Game.Data;
 namespace Skyhop.SaveCrash;
 
 /// <summary>
-/// A launch of the game that does nothing but earn gold and save, until it is killed. It prints
-/// "loaded N" at start, then "saving N" before and "saved N" after every save, so the test that
-/// kills it knows which balances may be on disk. With "--check" it only loads and exits.
+/// Launches of the game that the save tests kill or run beside another copy.
+/// <list type="bullet">
+/// <item>DATA_DIR: does nothing but earn gold and save, until it is killed. It prints "loaded N" at
+/// start, then "saving N" before and "saved N" after every save, so the test that kills it knows
+/// which balances may be on disk.</item>
+/// <item>DATA_DIR --check: only loads, prints "loaded N" and exits.</item>
+/// <item>DATA_DIR --hold: earns 1000 gold, saves, prints "holding N" and keeps the save folder
+/// until a line comes on its input; then earns 1 more, quits as the window does and prints "quit N".</item>
+/// </list>
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 1) { Console.Error.WriteLine("usage: Skyhop.SaveCrash DATA_DIR [--check]"); return 2; }
+        if (args.Length < 1) { Console.Error.WriteLine("usage: Skyhop.SaveCrash DATA_DIR [--check|--hold]"); return 2; }
+        var mode = args.Length > 1 ? args[1] : "";
         using var host = GameHost.Boot(new BootOptions
         {
             DataDirectory = args[0],
@@ -23,7 +30,8 @@ public static class Program
         });
         host.Step();
         Console.WriteLine("loaded " + CurrencyData.gold);
-        if (args.Length > 1 && args[1] == "--check") return 0;
+        if (mode == "--check") return 0;
+        if (mode == "--hold") return Hold(host);
 
         var random = new Random(Environment.ProcessId);
         for (int i = 0; ; i++)
@@ -38,5 +46,18 @@ public static class Program
             Console.WriteLine("saved " + next);
             host.Step();
         }
+    }
+
+    private static int Hold(GameHost host)
+    {
+        CurrencyData.addGold(1000);
+        SaveData.SaveActucal();
+        Console.WriteLine("holding " + CurrencyData.gold);
+        Console.In.ReadLine();
+        CurrencyData.addGold(1);
+        host.Step();
+        host.Engine.RaiseQuit();
+        Console.WriteLine("quit " + CurrencyData.gold);
+        return 0;
     }
 }
