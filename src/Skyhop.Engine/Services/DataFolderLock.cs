@@ -10,7 +10,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "skyhop.lock";
 
-    private static readonly Dictionary<string, (FileStream File, int Holds)> Held = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (FileStream? File, int Holds)> Held = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     private readonly string _path;
@@ -30,20 +30,43 @@ public sealed class DataFolderLock : IDisposable
                 Held[path] = (held.File, held.Holds + 1);
                 return new DataFolderLock(path);
             }
-            FileStream file;
+            FileStream? file;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 // Exclusive sharing is an OS lock (flock on Unix, a share mode on Windows), not a convention.
                 file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException) when (File.Exists(path))
+            catch (IOException e) when (IsHeldElsewhere(e))
             {
                 return null;
             }
-            Held[path] = (file, 1);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that may not be written (read-only, no permission): lock an existing file
+                // for reading; with none there, no copy can write the saves anyway.
+                file = TryLockForReading(path, out bool heldElsewhere);
+                if (heldElsewhere) return null;
+            }
+            Held[path] = (file!, 1);
             return new DataFolderLock(path);
         }
+    }
+
+    // The sharing violation a lock held by another process gives: the raw EWOULDBLOCK on Unix
+    // (11 on Linux, 35 on macOS), a sharing or lock violation HRESULT on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
+
+    private static FileStream? TryLockForReading(string path, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        try { return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None); }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public void Dispose()
@@ -59,7 +82,7 @@ public sealed class DataFolderLock : IDisposable
                 return;
             }
             Held.Remove(_path);
-            held.File.Dispose();
+            held.File?.Dispose();
         }
     }
 }

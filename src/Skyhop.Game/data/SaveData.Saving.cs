@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json.Nodes;
 using Skyhop.Engine.Routines;
 
 namespace Skyhop.Game.Data;
@@ -50,9 +51,11 @@ public sealed partial class SaveData
 
     // After a restore nothing is written any more, by any path: the records' caches still hold the
     // values from before it and would overwrite the restored save.
-    private void WriteOut()
+    private void WriteOut(bool atStart = false)
     {
         if (_isRestore) return;
+        // Each write is one further in the save's sequence, so at load the newest copy is known.
+        setLong(saveDataFileName, sequence_key, ++_sequence);
         var text = data.ToJsonString();
         // A failed write is told to the player and tried again at the next save point.
         try
@@ -63,9 +66,8 @@ public sealed partial class SaveData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportProblem(e, writing: true, "The save could not be written");
+            ReportProblem(e, writing: true, atStart ? "The save could not be written at start" : "The save could not be written");
         }
-        FileSystem.SaveKeyValueData(text);
     }
 
     private void OnPaused(bool paused) => SaveOnLeave();
@@ -96,14 +98,13 @@ public sealed partial class SaveData
     public static bool RestoreData(string encryptDataStr)
     {
         var self = Current;
-        var text = AES.Decrypt(encryptDataStr ?? "", AES.aesKey);
-        var restored = ParseUsable(text);
+        var restored = ParseUsable(AES.Decrypt(encryptDataStr ?? "", AES.aesKey));
         if (restored is null)
         {
             self.Log("The backup could not be restored: it does not decrypt or is not a save document.");
             return false;
         }
-        if (!self.WriteRestored(text)) return false;
+        if (!self.WriteRestored(self.AfterEverySave(restored))) return false;
         self.gameData = restored;
         _isRestore = true;
         self.StartCoroutine(self.QuitAfterRestore());
@@ -117,12 +118,23 @@ public sealed partial class SaveData
     internal static bool ImportBeforeScene(string encryptDataStr)
     {
         var self = Current;
-        var text = AES.Decrypt(encryptDataStr ?? "", AES.aesKey);
-        var imported = ParseUsable(text);
-        if (imported is null || !self.WriteRestored(text)) return false;
+        var imported = ParseUsable(AES.Decrypt(encryptDataStr ?? "", AES.aesKey));
+        if (imported is null) return false;
+        // The save it replaces is read first, so the imported one is numbered after all of its copies.
+        _ = data;
+        if (!self.WriteRestored(self.AfterEverySave(imported))) return false;
         self.gameData = imported;
         self.KeepBackup();
         return true;
+    }
+
+    // A save put in place of this one (a restore, an import) comes after every copy on the disk in
+    // the save's sequence, or at the next launch an older backup would win over it.
+    private string AfterEverySave(JsonObject doc)
+    {
+        if (doc[saveDataFileName] is not JsonObject own) doc[saveDataFileName] = own = new JsonObject();
+        own[sequence_key] = (++_sequence).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return doc.ToJsonString();
     }
 
     // The key–value store goes first: its file is written whole or not at all, and until the save
