@@ -126,6 +126,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // The launch's writes land before the folder is let go.
+        SaveWriter.Flush();
         Engine.Dispose();
         _folderLock?.Dispose();
         GameStatics.ResetAll();

@@ -12,6 +12,8 @@ namespace Skyhop.SaveCrash;
 /// <item>DATA_DIR --check: only loads, prints "loaded N" and exits.</item>
 /// <item>DATA_DIR --hold: earns 1000 gold, saves, prints "holding N" and keeps the save folder
 /// until a line comes on its input; then earns 1 more, quits as the window does and prints "quit N".</item>
+/// <item>DATA_DIR --crash: earns 4242 gold at a save point, on a disk that takes its time, and then
+/// its own code fails with an exception nobody catches, before the write is done.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -23,6 +25,7 @@ public static class Program
         using var host = GameHost.Boot(new BootOptions
         {
             DataDirectory = args[0],
+            Files = mode == "--crash" ? new SlowDisk() : null,
             Seed = Environment.ProcessId,
             Log = message => Console.WriteLine("log " + message),
             // Only the save store matters here: no scene, so each launch is quick to load.
@@ -32,6 +35,14 @@ public static class Program
         Console.WriteLine("loaded " + CurrencyData.gold);
         if (mode == "--check") return 0;
         if (mode == "--hold") return Hold(host);
+        if (mode == "--crash")
+        {
+            CurrencyData.addGold(4242);
+            SaveData.SaveProgress();
+            host.Step(); // the save point queues its write
+            Console.WriteLine("crashing");
+            throw new InvalidOperationException("the game's own code failed");
+        }
 
         var random = new Random(Environment.ProcessId);
         for (int i = 0; ; i++)
@@ -59,5 +70,20 @@ public static class Program
         host.Engine.RaiseQuit();
         Console.WriteLine("quit " + CurrencyData.gold);
         return 0;
+    }
+}
+
+/// <summary>The disk, with every write taking half a second: a crash lands in the middle of one.</summary>
+internal sealed class SlowDisk : Skyhop.Engine.Services.IFileStore
+{
+    private static readonly Skyhop.Engine.Services.DiskFileStore Disk = Skyhop.Engine.Services.DiskFileStore.Instance;
+    public bool FileExists(string path) => Disk.FileExists(path);
+    public string ReadAllText(string path) => Disk.ReadAllText(path);
+    public string SetAside(string path) => Disk.SetAside(path);
+
+    public void WriteAtomically(string path, ReadOnlySpan<byte> contents)
+    {
+        Thread.Sleep(500);
+        Disk.WriteAtomically(path, contents);
     }
 }

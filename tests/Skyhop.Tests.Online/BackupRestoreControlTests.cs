@@ -37,8 +37,9 @@ public class BackupRestoreControlTests
         Assert.Equal(["userID", "dataFile", "backup", "loginKey"], call.Form.Select(kv => kv.Key));
         Assert.Equal((account.Id, "manual", account.SecretKey), (call.Field("userID"), call.Field("backup"), call.Field("loginKey")));
         Assert.Equal("auto", auto.Field("backup"));
+        // Each backup writes the save first, one further in its sequence: the last one sent is the save as it stands.
         var saved = JsonNode.Parse(AES.Decrypt(call.Field("dataFile"), AES.aesKey))!;
-        Assert.Equal(SaveData.data.ToJsonString(), saved.ToJsonString());
+        Assert.Equal(SaveData.data.ToJsonString(), JsonNode.Parse(AES.Decrypt(auto.Field("dataFile"), AES.aesKey))!.ToJsonString());
         Assert.Contains("1234", saved["currency_data"]!.ToJsonString());
     }
 

@@ -18,8 +18,37 @@ public sealed partial class SaveData
     /// <summary>Writes the document unless a throttled save was made in the last 5 seconds; a dropped request is not deferred.</summary>
     public static void Save() => Current.SaveThrottled();
 
-    /// <summary>Writes the document to the save file and the key–value copy at once.</summary>
-    public static void SaveActucal() => Current.WriteOut();
+    /// <summary>Writes the document to the save file and the key–value copy at once, and waits for the disk.</summary>
+    public static void SaveActucal() => Current.WriteOut(wait: true);
+
+    /// <summary>
+    /// Progress was made (a purchase, a run counted, a reward paid, an achievement): the document
+    /// is written at the end of this frame, once however many ask in it, and never held back by
+    /// the throttle.
+    /// </summary>
+    public static void SaveProgress()
+    {
+        if (current is { } self) self._progressPending = true;
+    }
+
+    /// <summary>Waits until every save asked for so far is on the disk, and tells what the writes found.</summary>
+    public static void WaitForWrites()
+    {
+        SaveWriter.Flush();
+        current?.TellWriteResults();
+    }
+
+    private bool _progressPending;
+
+    protected override void LateUpdate()
+    {
+        if (_progressPending)
+        {
+            _progressPending = false;
+            WriteOut();
+        }
+        TellWriteResults();
+    }
 
     private void SaveThrottled()
     {
@@ -51,22 +80,72 @@ public sealed partial class SaveData
 
     // After a restore nothing is written any more, by any path: the records' caches still hold the
     // values from before it and would overwrite the restored save.
-    private void WriteOut(bool atStart = false)
+    // The game thread turns the document into text and puts the key–value copy in place; the
+    // save file and its backup are written by the save writer, in order.
+    private void WriteOut(bool atStart = false, bool wait = false)
     {
         if (_isRestore) return;
+        _progressPending = false;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        QueueWrite(atStart);
+        gameThreadWriteBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (wait) WaitForWrites();
+    }
+
+    private void QueueWrite(bool atStart)
+    {
         // Each write is one further in the save's sequence, so at load the newest copy is known.
         setLong(saveDataFileName, sequence_key, ++_sequence);
-        var text = data.ToJsonString();
-        // A failed write is told to the player and tried again at the next save point.
-        try
+        var cipher = AES.Encrypt(data.ToJsonString(), AES.aesKey);
+        // The key–value copy first: it is only memory until the store is saved, so a file that
+        // cannot be written still leaves the new copy there.
+        Engine.KeyValues.SetString(saveDataFileName, cipher);
+        var files = Engine.Files;
+        var path = FileSystem.pathForDocumentsFile(saveDataFileName + ".txt");
+        var backups = Backups;
+        long sequence = _sequence;
+        string what = atStart ? "The save could not be written at start" : "The save could not be written";
+        SaveWriter.Enqueue(() =>
         {
-            FileSystem.WriteFileWithEncrypt(saveDataFileName, text);
-            SaveProblems.SaveSucceeded();
-            KeepBackup();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // A later save already queued writes everything this one would.
+            if (sequence < Interlocked.Read(ref _newestQueued)) return;
+            try
+            {
+                files.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(cipher));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveWriter.Report(new SaveWriter.Result(e, what, false));
+                return;
+            }
+            SaveWriter.Report(new SaveWriter.Result(null, "", true));
+            // Right after the save file was written whole, so what goes in the backups is a good save.
+            try { backups.Add(cipher); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveWriter.Report(new SaveWriter.Result(null, $"The save backup could not be written: {e.Message}", false));
+            }
+        });
+        Interlocked.Exchange(ref _newestQueued, sequence);
+    }
+
+    /// <summary>
+    /// What the game thread has allocated for writes of the save so far (the document as text, its
+    /// cipher and the queued write): a save point's cost, which the frame checks count apart.
+    /// </summary>
+    public static long gameThreadWriteBytes { get; private set; }
+
+    private long _newestQueued;
+
+    // What the save writer found, told on the game thread: a failed write to the player (once per
+    // cause), a save that went through clears the causes, a backup that failed to the log.
+    private void TellWriteResults()
+    {
+        while (SaveWriter.TakeResults(out var result))
         {
-            ReportProblem(e, writing: true, atStart ? "The save could not be written at start" : "The save could not be written");
+            if (result.Succeeded) SaveProblems.SaveSucceeded();
+            else if (result.Failure is { } failure) ReportProblem(failure, writing: true, result.What);
+            else Log(result.What);
         }
     }
 
@@ -74,10 +153,11 @@ public sealed partial class SaveData
 
     private void OnQuitting() => SaveOnLeave();
 
+    // Leaving the game or quitting: everything is on the disk before the app goes to the background or ends.
     private void SaveOnLeave()
     {
         if (_isRestore) return;
-        WriteOut();
+        WriteOut(wait: true);
         PersistKeyValues();
     }
 
@@ -104,6 +184,8 @@ public sealed partial class SaveData
             self.Log("The backup could not be restored: it does not decrypt or is not a save document.");
             return false;
         }
+        // The restore writes the disk itself, after every save already queued.
+        WaitForWrites();
         if (!self.WriteRestored(self.AfterEverySave(restored))) return false;
         self.gameData = restored;
         _isRestore = true;
@@ -122,6 +204,7 @@ public sealed partial class SaveData
         if (imported is null) return false;
         // The save it replaces is read first, so the imported one is numbered after all of its copies.
         _ = data;
+        WaitForWrites();
         if (!self.WriteRestored(self.AfterEverySave(imported))) return false;
         self.gameData = imported;
         self.KeepBackup();

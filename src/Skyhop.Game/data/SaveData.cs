@@ -138,7 +138,7 @@ public sealed partial class SaveData : Component
         // for the next save.
         if (fileDoc is not null) return;
         if (damaged && !SetAsideDamagedFile(fileText, readFailure)) return;
-        WriteOut(atStart: true);
+        WriteOut(atStart: true, wait: true);
     }
 
     private SaveBackups Backups => new(Engine.Files, FileSystem.pathForDocumentsFile(saveDataFileName + ".txt"), HasProgress, SameSave);

@@ -122,6 +122,7 @@ public sealed class ResultControl : Component
     private void DoubleGold()
     {
         CurrencyData.addGold(PlayerData.Gold);
+        SaveData.SaveProgress();
         AdOBject?.SetActive(false);
         ZoLOG.log("result", "gold doubled");
     }
@@ -137,10 +138,11 @@ public sealed class ResultControl : Component
 
     public void RestartBtnClicked()
     {
-        SaveData.Save();
         StopCountdown();
         StatisticsData.SetTotalJump(PlayerData.currentHeight);
         StatisticsData.playCount += 1;
+        // Saved once the run is counted, so a crash in the next run keeps its play and height.
+        SaveData.SaveProgress();
         PlayerData.ResetData();
         MainController.current?.Restart();
         GameStartViewControl.current?.Show();
