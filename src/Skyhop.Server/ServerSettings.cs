@@ -1,3 +1,5 @@
+using System.Globalization;
+
 using System.Net;
 
 namespace Skyhop.Server;
@@ -52,17 +54,17 @@ public sealed class ServerSettings
     /// <summary>Throws with a message an operator can act on when a value is out of range.</summary>
     public void Validate()
     {
-        if (Port is < 0 or > 65535) throw new ArgumentException($"port must be between 0 and 65535, not {Port}");
+        if (Port is < 0 or > 65535) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"port must be between 0 and 65535, not {Port}"));
         if (string.IsNullOrWhiteSpace(Postgres) && string.IsNullOrWhiteSpace(DataDir)) throw new ArgumentException("data directory is empty");
-        if (MaxBodyBytes < 1024) throw new ArgumentException($"MaxBodyBytes must be at least 1024, not {MaxBodyBytes}");
-        if (KeepBackups < 1) throw new ArgumentException($"KeepBackups must be at least 1, not {KeepBackups}");
-        if (MaxStoredBytesPerPlayer < 1024) throw new ArgumentException($"MaxStoredBytesPerPlayer must be at least 1024, not {MaxStoredBytesPerPlayer}");
-        if (RequestsPerMinute < 0) throw new ArgumentException($"RequestsPerMinute must not be negative, not {RequestsPerMinute}");
-        if (NewPlayersPerAddressPerDay < 0) throw new ArgumentException($"NewPlayersPerAddressPerDay must not be negative, not {NewPlayersPerAddressPerDay}");
-        if (MaxConnectionsPerAddress < 0) throw new ArgumentException($"MaxConnectionsPerAddress must not be negative, not {MaxConnectionsPerAddress}");
-        if (MaxConnections < 1) throw new ArgumentException($"MaxConnections must be at least 1, not {MaxConnections}");
+        if (MaxBodyBytes < 1024) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"MaxBodyBytes must be at least 1024, not {MaxBodyBytes}"));
+        if (KeepBackups < 1) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"KeepBackups must be at least 1, not {KeepBackups}"));
+        if (MaxStoredBytesPerPlayer < 1024) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"MaxStoredBytesPerPlayer must be at least 1024, not {MaxStoredBytesPerPlayer}"));
+        if (RequestsPerMinute < 0) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"RequestsPerMinute must not be negative, not {RequestsPerMinute}"));
+        if (NewPlayersPerAddressPerDay < 0) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"NewPlayersPerAddressPerDay must not be negative, not {NewPlayersPerAddressPerDay}"));
+        if (MaxConnectionsPerAddress < 0) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"MaxConnectionsPerAddress must not be negative, not {MaxConnectionsPerAddress}"));
+        if (MaxConnections < 1) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"MaxConnections must be at least 1, not {MaxConnections}"));
         if (KeepAliveSeconds < 1 || HeadersSeconds < 1 || RequestSeconds < 1) throw new ArgumentException("KeepAliveSeconds, HeadersSeconds and RequestSeconds must be at least 1");
-        if (KeyHashIterations < 1000) throw new ArgumentException($"KeyHashIterations must be at least 1000, not {KeyHashIterations}");
+        if (KeyHashIterations < 1000) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"KeyHashIterations must be at least 1000, not {KeyHashIterations}"));
         foreach (var proxy in TrustedProxies) _ = Net.ProxyList.ParseEntry(proxy);
     }
 
