@@ -12,7 +12,7 @@ public static class OpenFileLimit
             {
                 if (!line.StartsWith("Max open files", StringComparison.Ordinal)) continue;
                 var parts = line["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                return parts.Length > 0 && long.TryParse(parts[0], out var soft) ? soft : null;
+                return parts.Length > 0 && long.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var soft) ? soft : null;
             }
         }
         catch (IOException) { }

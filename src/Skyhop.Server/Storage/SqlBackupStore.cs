@@ -107,7 +107,7 @@ public abstract class SqlBackupStore : IBackupStore
         {
             // A request that arrives again (a retry, a copy) carries a counter already used: the
             // newer backup stored since must stay the newest.
-            if (await last.ExecuteScalarAsync(ct) is { } value && counter is { } c && c <= Convert.ToInt64(value))
+            if (await last.ExecuteScalarAsync(ct) is { } value && counter is { } c && c <= Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture))
                 return BackupResult.Replayed;
         }
         await Exec(conn, tx, "INSERT INTO backups (user_id, kind, data, created_at) VALUES (@u, @k, @d, @t)", ct,

@@ -65,14 +65,14 @@ public sealed class SqliteBackupStore : SqlBackupStore
     protected override async Task AddColumnIfMissingAsync(DbConnection conn, DbTransaction tx, string table, string column, string definition, CancellationToken ct)
     {
         await using var has = Command(conn, tx, $"SELECT COUNT(*) FROM pragma_table_info('{table}') WHERE name = @c", ("c", column));
-        if (Convert.ToInt64(await has.ExecuteScalarAsync(ct)) == 0) await Exec(conn, tx, $"ALTER TABLE {table} ADD COLUMN {column} {definition}", ct);
+        if (Convert.ToInt64(await has.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture) == 0) await Exec(conn, tx, $"ALTER TABLE {table} ADD COLUMN {column} {definition}", ct);
     }
 
     /// <summary>Also not ready when the folder is nearly full: SQLite may still write a row into free pages of the file.</summary>
     public override async Task CheckWritableAsync(CancellationToken ct)
     {
         var free = new DriveInfo(Path.GetFullPath(_dataDir)).AvailableFreeSpace;
-        if (free < _minFreeBytes) throw new IOException($"the data folder has {free} bytes free, below the {_minFreeBytes} set");
+        if (free < _minFreeBytes) throw new IOException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the data folder has {free} bytes free, below the {_minFreeBytes} set"));
         await base.CheckWritableAsync(ct);
     }
 
