@@ -49,6 +49,8 @@ public sealed class TextUnit
         frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
         muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
         saves, exportSave, importHint, exportFolder,
+        // Between the screens.
+        goldKept, restoreRestarts,
     }
 #pragma warning restore CS8981
 
