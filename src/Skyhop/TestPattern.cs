@@ -67,19 +67,19 @@ public sealed class TestPattern : CanvasDrawable
         {
             _lastPress = input.PointerPosition;
             _click?.Play();
-            Console.WriteLine($"test-pattern: press at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}");
+            Console.WriteLine(FormattableString.Invariant($"test-pattern: press at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
         }
         if (input.PointerReleased)
         {
             _lastRelease = input.PointerPosition;
-            Console.WriteLine($"test-pattern: release at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}");
+            Console.WriteLine(FormattableString.Invariant($"test-pattern: release at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
         }
         if (input.BackPressed)
         {
             _backSeen = true;
             Console.WriteLine("test-pattern: back");
         }
-        if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) Console.WriteLine($"test-pattern: right {++_rightPresses}");
+        if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) Console.WriteLine(FormattableString.Invariant($"test-pattern: right {++_rightPresses}"));
     }
 
     private static AudioClip Tone(string name, float hz, float seconds)
