@@ -34,9 +34,9 @@ public sealed class GameAssets
             lock (SoundsGate) _sounds ??= kept.Sounds;
             return;
         }
-        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = default;
+        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops)? made = null;
         Parallel.Invoke(() => made = SpriteAtlas.Prepared(), () => _ = MadeSounds);
-        if (file is not null) AssetCache.Write(file, new AssetCache.Contents(made.Sheets, made.Backdrops, MadeSounds));
+        if (file is not null && made is var (sheets, backdrops)) AssetCache.Write(file, new AssetCache.Contents(sheets, backdrops, MadeSounds));
     }
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>
