@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Skyhop {GameVersion.Text}");
+            return 0;
+        }
         if (DataDirectoryProblem(options.DataDirectory) is { } problem)
         {
             Console.Error.WriteLine($"skyhop: {problem}");
@@ -39,7 +44,8 @@ public static class Program
         if (!options.TestPattern)
         {
             StartupProfile.Begin();
-            GameHost.Prepare(StartupProfile.Folder());
+            // A release carries its made sprites and sounds beside the executable.
+            GameHost.Prepare(StartupProfile.Folder(), Path.Combine(AppContext.BaseDirectory, "assets"));
         }
         RaylibWindow window;
         try
@@ -108,6 +114,8 @@ public static class Program
             do
             {
                 using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
+                // The sprites are ready now: the window takes the character as its icon.
+                if (first && !options.TestPattern) window.SetIcons(WindowIcons);
                 first = false;
                 if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
 
@@ -120,6 +128,10 @@ public static class Program
         }
         return 0;
     }
+
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
+    private static Skyhop.Engine.Rendering.PixelImage[] WindowIcons => WindowIconSizes.Select(Skyhop.Game.Assets.GameIcon.Make).ToArray();
 
     /// <summary>The window as the last launch left it, or null for the default window.</summary>
     private static WindowPlacement? RememberedWindow(string dataDirectory) =>
