@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Server;
 
 /// <summary>
@@ -26,12 +28,12 @@ public sealed class ServerSettings
     /// <summary>Throws with a message an operator can act on when a value is out of range.</summary>
     public void Validate()
     {
-        if (Port is < 0 or > 65535) throw new ArgumentException($"port must be between 0 and 65535, not {Port}");
+        if (Port is < 0 or > 65535) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"port must be between 0 and 65535, not {Port}"));
         if (string.IsNullOrWhiteSpace(Postgres) && string.IsNullOrWhiteSpace(DataDir)) throw new ArgumentException("data directory is empty");
-        if (MaxBodyBytes < 1024) throw new ArgumentException($"MaxBodyBytes must be at least 1024, not {MaxBodyBytes}");
-        if (KeepBackups < 1) throw new ArgumentException($"KeepBackups must be at least 1, not {KeepBackups}");
-        if (RequestsPerMinute < 0) throw new ArgumentException($"RequestsPerMinute must not be negative, not {RequestsPerMinute}");
-        if (KeyHashIterations < 1000) throw new ArgumentException($"KeyHashIterations must be at least 1000, not {KeyHashIterations}");
+        if (MaxBodyBytes < 1024) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"MaxBodyBytes must be at least 1024, not {MaxBodyBytes}"));
+        if (KeepBackups < 1) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"KeepBackups must be at least 1, not {KeepBackups}"));
+        if (RequestsPerMinute < 0) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"RequestsPerMinute must not be negative, not {RequestsPerMinute}"));
+        if (KeyHashIterations < 1000) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"KeyHashIterations must be at least 1000, not {KeyHashIterations}"));
     }
 
     private static string DefaultDataDir()

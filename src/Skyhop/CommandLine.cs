@@ -189,7 +189,7 @@ public static class CommandLine
     private static int ParseInt(string name, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new FormatException(min > 0 ? $"{name} needs a whole number of at least {min}, not '{value}'." : $"{name} needs a whole number, not '{value}'.");
+            throw new FormatException(min > 0 ? string.Create(CultureInfo.InvariantCulture, $"{name} needs a whole number of at least {min}, not '{value}'.") : $"{name} needs a whole number, not '{value}'.");
         return n;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Engine.Rendering;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class Screen
     internal Screen(int canvasWidth, int canvasHeight)
     {
         if (canvasWidth <= 0 || canvasHeight <= 0)
-            throw new ArgumentOutOfRangeException(nameof(canvasWidth), $"A canvas of {canvasWidth} × {canvasHeight} pixels cannot be drawn: give both sides a positive size.");
+            throw new ArgumentOutOfRangeException(nameof(canvasWidth), string.Create(CultureInfo.InvariantCulture, $"A canvas of {canvasWidth} × {canvasHeight} pixels cannot be drawn: give both sides a positive size."));
         CanvasWidth = Width = canvasWidth;
         CanvasHeight = Height = canvasHeight;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
@@ -56,7 +57,7 @@ public sealed class GameStartViewControl : Component
             SetGoldLabel(CurrencyData.gold);
             CurrencyData.GoldValueChangeEvent += SetGoldLabel;
         }
-        if (ZoLOG.enabled) ZoLOG.log("launch", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
+        if (ZoLOG.enabled) ZoLOG.log("launch", string.Create(CultureInfo.InvariantCulture, $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}"));
         Show();
     }
 

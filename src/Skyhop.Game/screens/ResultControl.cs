@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
@@ -145,7 +146,7 @@ public sealed class ResultControl : Component
         GameStartViewControl.current?.Show();
         HideUI();
         InterstitialControl.current?.Show();
-        if (ZoLOG.enabled) ZoLOG.log("restart", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
+        if (ZoLOG.enabled) ZoLOG.log("restart", string.Create(CultureInfo.InvariantCulture, $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}"));
     }
 
     public void LeaderboardBtnClicked() => SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime);
