@@ -41,7 +41,8 @@ internal static class AssetCache
     public static string PackagedPathIn(string folder)
     {
         static string Built(Assembly a) => a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-        var key = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes($"{Built(typeof(AssetCache).Assembly)}\n{Built(typeof(PixelImage).Assembly)}\n{Version}"));
+        var key = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Built(typeof(AssetCache).Assembly)}\n{Built(typeof(PixelImage).Assembly)}\n{Version}")));
         return Path.Combine(folder, $"{Prefix}{Convert.ToHexStringLower(key, 0, 16)}{Extension}");
     }
 

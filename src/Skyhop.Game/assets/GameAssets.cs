@@ -54,7 +54,7 @@ public sealed class GameAssets
             Use(kept);
             return;
         }
-        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = default;
+        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = (null!, null!); // set by the first of the two side-by-side jobs
         Parallel.Invoke(() => made = SpriteAtlas.Prepared(), () => _ = MadeSounds);
         if (file is not null) AssetCache.Write(file, new AssetCache.Contents(made.Sheets, made.Backdrops, MadeSounds));
     }
