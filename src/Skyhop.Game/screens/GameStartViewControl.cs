@@ -135,9 +135,16 @@ public sealed class GameStartViewControl : Component
 
     public void ShareBtnClicked() => ShareControl.current?.Share();
 
-    public void AdShowBtnClicked() => ADControl.current?.ShowRewardedAd(_adGold);
+    public void AdShowBtnClicked() => ShowVideo(_adGold);
 
-    public void GetFreeCoinBtnClicked() => ADControl.current?.ShowRewardedAd(_freeGold);
+    public void GetFreeCoinBtnClicked() => ShowVideo(_freeGold);
+
+    /// <summary>A video for gold; when no network has one, the player is told rather than left guessing.</summary>
+    private static void ShowVideo(Action reward)
+    {
+        if (ADControl.current is not { } ads || ads.rewardPending || ads.ShowRewardedAd(reward)) return;
+        UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.adNotReady));
+    }
 
     private void TakeVideoGold()
     {

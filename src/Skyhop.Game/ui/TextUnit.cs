@@ -34,7 +34,7 @@ public sealed class TextUnit
         continueVideo, doubleGoldVideo,
         freeGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
-        backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        backupComplete, restoreAsk, noBackup, backupKeyRefused, restartToApply, buy, buyAsk,
         backupRestore, backupExplain,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
@@ -49,6 +49,8 @@ public sealed class TextUnit
         frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
         muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
         saves, exportSave, importHint, exportFolder,
+        // Between the screens.
+        goldKept, restoreRestarts,
     }
 #pragma warning restore CS8981
 
