@@ -118,6 +118,13 @@ public static class Program
                 using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
                 // The sprites are ready now: the window takes the character as its icon.
                 if (first && !options.TestPattern) window.SetIcons(WindowIcons);
+                // The start-up bench's measure of a release: process start to the first frame drawn.
+                if (first && Environment.GetEnvironmentVariable("SKYHOP_REPORT_FIRST_FRAME") == "1")
+                {
+                    host.Engine.Tick();
+                    double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {ms:F1}"));
+                }
                 first = false;
                 if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
                 if (host.FolderInUse)

@@ -53,6 +53,15 @@ public sealed class DesktopInstallTests : IDisposable
         Assert.False(Path.Exists(Path.Combine(local, "bin", "skyhop")), "the command is still there");
     }
 
+    [ToolFact("desktop-file-validate")]
+    public void The_menu_entry_passes_the_desktop_entry_checker()
+    {
+        string game = ReleasePackages.Unpack(_packages.Game, Path.Combine(_dir, "unpacked"));
+        string entry = Path.Combine(game, "share", "applications", AppId + ".desktop");
+        var check = ReleasePackages.Run("desktop-file-validate", [entry], _dir);
+        Assert.True(check.ExitCode == 0 && check.Output.Trim().Length == 0, check.ToString());
+    }
+
     private static (int, int) PngSize(string path)
     {
         byte[] head = File.ReadAllBytes(path).AsSpan(0, 24).ToArray();

@@ -57,6 +57,8 @@ public sealed class GamePackageTests : IDisposable
         string lines = File.Exists(log) ? File.ReadAllText(log) : "";
         Assert.True(run.ExitCode == 0 && !run.Output.Contains("script:"), run + "\n--- game\n" + lines);
         Assert.Contains($"Skyhop {_packages.Version}", run.Output);
+        // The package brought the text shaping library along: every font's text was shaped.
+        Assert.DoesNotContain("is not shaped", lines);
         // The launch read the package's sprites and sounds: it left the start-up profile in the
         // player's cache, but no made assets of its own.
         string cache = Path.Combine(home, ".cache", "skyhop");
@@ -92,8 +94,8 @@ public sealed class GamePackageTests : IDisposable
         AssetCache.Write(made, new AssetCache.Contents(SpriteAtlas.ParseEmbeddedSheets(), BackdropPainter.Paint(), SoundBank.Create()));
         Assert.True(File.ReadAllBytes(made).AsSpan().SequenceEqual(File.ReadAllBytes(packaged)), "the packaged assets differ from what the game makes");
 
-        // Self-contained: the runtime, the native Raylib library, the start script and the fonts' licence.
-        foreach (var file in new[] { "Skyhop", "skyhop.sh", "libraylib.so", "libcoreclr.so", "System.Private.CoreLib.dll", "fonts/LICENSE.txt", "install.sh", "uninstall.sh" })
+        // Self-contained: the runtime, the native Raylib and text shaping libraries, the start script and the fonts' licence.
+        foreach (var file in new[] { "Skyhop", "skyhop.sh", "libraylib.so", "libHarfBuzzSharp.so", "libcoreclr.so", "System.Private.CoreLib.dll", "fonts/LICENSE.txt", "install.sh", "uninstall.sh" })
             Assert.True(File.Exists(Path.Combine(game, file)), $"the package has no {file}");
         Assert.Equal($"skyhop-{_packages.Version}-linux-x64", Path.GetFileName(game));
         Assert.Equal(_packages.Version, File.ReadAllText(Path.Combine(game, "VERSION")).Trim());
