@@ -17,6 +17,7 @@ public static class Program
         ["server-postgres"] = ("the same against PostgreSQL (the database named by SKYHOP_BENCH_POSTGRES)", ServerBench.RunPostgres),
         ["replay"] = ("main-thread CPU and wall per frame of a busy fall in the window against a bare Raylib replay of the same frames (needs a display)", ReplayBench.Run),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
+        ["session"] = ("garbage collections and bytes allocated per minute over 30 minutes of play (runs, landings, waves, hits, restarts), headless at full speed", SessionBench.Run),
     };
 
     public static int Main(string[] args)
@@ -27,6 +28,8 @@ public static class Program
                 ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
                 : ArtPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
+        // A frame-by-frame record of two seeds' play, to compare before and after a change of how the game is written.
+        if (args.Length == 2 && args[0] == "trace") return JumpTrace.Write(args[1]);
         if (args.Length == 2 && args[0] == "startup-child") return StartupBench.RunChild(args[1]);
         // The start-up bench with an unpacked release as a third side.
         if (args.Length == 3 && args[0] == "startup" && args[1] == "--release")
