@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Core;
@@ -63,7 +64,7 @@ public sealed class TestPattern : CanvasDrawable
         engine.Paused += p => Console.WriteLine($"test-pattern: pause {(p ? "on" : "off")}");
         engine.Quitting += () =>
         {
-            Console.WriteLine($"test-pattern: quit raised after {engine.Time.FrameCount} frames");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: quit raised after {engine.Time.FrameCount} frames"));
             Console.WriteLine($"test-pattern: sound {(engine.Audio.IsAvailable ? "on" : "off")}, hum playing {pattern._hum.IsPlaying}");
         };
         return pattern;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyhop.Engine.Services;
@@ -46,7 +47,7 @@ public sealed class GameServiceStore
     {
         var scores = new JsonArray();
         foreach (var (board, value, at) in _scores)
-            scores.Add(new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O") });
+            scores.Add(new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O", CultureInfo.InvariantCulture) });
         var achievements = new JsonObject();
         foreach (var (id, (steps, unlocked)) in _achievements)
             achievements[id] = new JsonObject { ["steps"] = steps, ["unlocked"] = unlocked };

@@ -69,8 +69,11 @@ public sealed class KeyboardFocus : Component
         Place(button.GetComponent<UiWidget>()!.CanvasRect);
     }
 
-    /// <summary>A video, the share sheet or a service screen over everything holds the back key: it has the keys too.</summary>
-    private static bool Held => UIPanelControl.current is { NowBackBtnRestrict: true };
+    /// <summary>
+    /// A video, the share sheet or a service screen over everything holds the back key: it has the
+    /// keys too. So does a video's reward on its way, which must find its screen as it left it.
+    /// </summary>
+    private static bool Held => UIPanelControl.current is { NowBackBtnRestrict: true } || Ads.ADControl.current is { rewardPending: true };
 
     private void Place(Skyhop.Engine.Rendering.Rect r)
     {
