@@ -289,11 +289,17 @@ public static class WindowBench
             int since = n - stateSince;
             switch (state)
             {
-                case "title" when since >= 60:
+                // A run starts once the title is really up again (a restart asked during the
+                // continue offer's count may take a moment).
+                case "title" when since >= 60 && title.isShown:
                     if (runs >= hits) break;
                     title.StartBtnClicked();
                     runs++;
                     (state, stateSince) = ("run", n);
+                    break;
+                case "title" when since >= 60 && result.isShown:
+                    result.RestartBtnClicked();
+                    stateSince = n;
                     break;
                 case "run" when since >= 30 * 60:
                     rock = PlaceObstacleOn(game);

@@ -21,6 +21,18 @@ public sealed class FrameMemory
     private int _count = -1;
     private Color _background;
 
+    /// <summary>Makes room for frames of <paramref name="commands"/> commands and their texts, so the first busy frame grows nothing.</summary>
+    public void Reserve(int commands)
+    {
+        if (_commands.Length >= commands) return;
+        Array.Resize(ref _commands, commands);
+        Array.Resize(ref _texts, commands);
+        Array.Resize(ref _glyphSizes, commands);
+        Array.Resize(ref _laidOut, commands);
+        Reserve(ref _chars, 16 * commands);
+        Reserve(ref _glyphs, 16 * commands);
+    }
+
     /// <summary>Forgets the frame kept, so the next one counts as changed (the window was resized or exposed).</summary>
     public void Forget() => _count = -1;
 

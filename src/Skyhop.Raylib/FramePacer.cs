@@ -9,7 +9,7 @@ namespace Skyhop.Raylib;
 /// first, so a frame woken a little late does not push the next ones back; a frame late by more
 /// than a whole tick starts the count again from now, so no burst of catch-up frames follows.
 /// </summary>
-public sealed partial class FramePacer
+public sealed class FramePacer
 {
     private long _due;
     private long _period;
@@ -68,13 +68,12 @@ public sealed partial class FramePacer
 
     private static long Monotonic()
     {
-        ClockGetTime(MonotonicClock, out var t);
-        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
+        return ClockGetTime(MonotonicClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : Stopwatch.GetTimestamp();
     }
 
-    [LibraryImport("libc", EntryPoint = "clock_nanosleep")]
-    private static partial int ClockNanosleep(int clock, int flags, in TimeSpec request, IntPtr remain);
+    [DllImport("libc", EntryPoint = "clock_nanosleep")]
+    private static extern int ClockNanosleep(int clock, int flags, in TimeSpec request, IntPtr remain);
 
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 }

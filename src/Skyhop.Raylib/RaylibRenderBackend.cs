@@ -165,6 +165,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
+    public void Reserve(int commands) => _shown.Reserve(commands);
+
     public void Render(DrawList frame, Color background)
     {
         bool uploaded = UploadWaiting();
