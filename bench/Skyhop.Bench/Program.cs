@@ -19,7 +19,7 @@ public static class Program
         ["replay"] = ("main-thread CPU and wall per frame of a busy fall in the window against a bare Raylib replay of the same frames (needs a display)", ReplayBench.Run),
         ["idle"] = ("whole-process CPU of the title and of a paused run against a bare Raylib window idling, interleaved (needs a display)", WindowBench.Idle),
         ["window-loop"] = ("the level-7 fall in the game's window loop against a bare Raylib loop of the same frames and pacing, process and main thread (needs a display)", WindowBench.WindowLoop),
-        ["play-pacing"] = ("frame intervals over two minutes of play with three results openings, in the window (needs a display)", WindowBench.PlayPacing),
+        ["play-pacing"] = ("frame intervals over two minutes of play with the first shop, settings, pause and results openings, a first and a next launch (needs a display)", WindowBench.PlayPacing),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
     };
 
@@ -33,8 +33,11 @@ public static class Program
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "startup-child") return StartupBench.RunChild(args[1]);
         if (args.Length == 3 && args[0] == "idle-child") return Guarded("idle", () => WindowBench.RunIdleChild(args[1], int.Parse(args[2])));
+        if (args.Length == 1 && args[0] == "play-pacing-child") return Guarded("play-pacing", WindowBench.RunPlayPacingChild);
+        // The start-up bench with an unpacked release as a third side.
+        if (args.Length == 3 && args[0] == "startup" && args[1] == "--release") return Guarded("startup", () => StartupBench.Run(args[2]));
         if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark)) return Guarded(args[0], benchmark.Run);
-        Console.WriteLine("usage: Skyhop.Bench NAME | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
+        Console.WriteLine("usage: Skyhop.Bench NAME | startup --release FOLDER | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
         foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
         return args.Length == 0 ? 0 : 2;
     }

@@ -263,45 +263,118 @@ public static class WindowBench
 
     // ---- play-pacing ----
 
+    private const string PacingVariable = "SKYHOP_BENCH_CACHE";
+
+    /// <summary>
+    /// Two launches in fresh processes of this program, as the game's executable starts (its
+    /// start-up profile in a cache folder of this run's own): the first as after an install, the
+    /// second as a returning player's next launch, which compiles ahead what the first compiled.
+    /// </summary>
     public static int PlayPacing()
     {
         if (NoDisplay("play-pacing")) return 3;
+        string cache = Directory.CreateTempSubdirectory("skyhop-bench-cache-").FullName;
+        try
+        {
+            foreach (var launch in new[] { "first launch after an install", "the next launch" })
+            {
+                var self = Environment.ProcessPath ?? throw new BenchException("this program's path is unknown");
+                var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+                if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+                info.ArgumentList.Add("play-pacing-child");
+                info.Environment["XDG_CACHE_HOME"] = cache;
+                using var p = Process.Start(info) ?? throw new BenchException("the child did not start");
+                string errors = "";
+                p.ErrorDataReceived += (_, e) => { if (e.Data is { } line && line.Contains("not measured")) errors += line; };
+                p.BeginErrorReadLine();
+                string output = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                if (p.ExitCode != 0) throw new BenchException($"the {launch} failed (exit {p.ExitCode}): {errors}{output}");
+                Console.WriteLine($"{launch}:");
+                Console.Write(output);
+            }
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// One launch played for two minutes from the title: the shop and the settings opened and
+    /// closed, then three runs, each paused and resumed once and ended by a hit, the results
+    /// opened and the run restarted. Each screen's first opening of the launch is reported.
+    /// </summary>
+    public static int RunPlayPacingChild()
+    {
+        StartupProfile.Begin();
+        GameHost.Prepare(StartupProfile.Folder());
         using var window = RaylibWindow.Open(_ => { });
         using var game = new BenchGame(dir => new BootOptions { DataDirectory = dir, Seed = 5, RenderBackend = window.Renderer, Audio = window.Audio, Clock = new SystemClock() });
         const int seconds = 120, frames = seconds * 60;
         const int hits = 3;
         var result = ResultControl.current ?? throw new BenchException("no results screen");
         var title = GameStartViewControl.current ?? throw new BenchException("no title");
+        var pause = PauseControl.current ?? throw new BenchException("no pause screen");
+        var input = game.Host.Engine.Input;
         var work = new double[frames + 1];
         var interval = new double[frames + 1];
-        var openings = new List<int>();
+        var openings = new List<(string What, int Frame)>();
         int n = 0, stateSince = 0, runs = 0;
         string state = "title";
-        bool resultsWere = false;
+        bool resultsWere = false, shopDone = false, settingsDone = false, paused = false;
         GameObject? rock = null;
-        game.Host.Step();
+        void Back()
+        {
+            input.QueueKeyDown(Skyhop.Engine.Input.Key.Escape);
+            input.QueueKeyUp(Skyhop.Engine.Input.Key.Escape);
+        }
         window.FrameDone = (frameWork, frameInterval) =>
         {
             work[n] = frameWork;
             interval[n] = frameInterval;
-            if (result.isShown && !resultsWere) openings.Add(n);
+            if (result.isShown && !resultsWere) openings.Add(("results", n));
             resultsWere = result.isShown;
             int since = n - stateSince;
             switch (state)
             {
+                case "title" when since >= 60 && title.isShown && !shopDone:
+                    title.CostumBtnClicked();
+                    openings.Add(("shop", n + 1));
+                    (state, stateSince, shopDone) = ("shop", n, true);
+                    break;
+                case "title" when since >= 60 && title.isShown && !settingsDone:
+                    title.SettingBtnClicked();
+                    openings.Add(("settings", n + 1));
+                    (state, stateSince, settingsDone) = ("settings", n, true);
+                    break;
+                case "shop" or "settings" when since >= 90:
+                    Back();
+                    (state, stateSince) = ("title", n);
+                    break;
                 // A run starts once the title is really up again (a restart asked during the
                 // continue offer's count may take a moment).
                 case "title" when since >= 60 && title.isShown:
                     if (runs >= hits) break;
                     title.StartBtnClicked();
                     runs++;
+                    paused = false;
                     (state, stateSince) = ("run", n);
                     break;
                 case "title" when since >= 60 && result.isShown:
                     result.RestartBtnClicked();
                     stateSince = n;
                     break;
-                case "run" when since >= 30 * 60:
+                case "run" when since >= 4 * 60 && !paused:
+                    pause.PauseBtnClicked();
+                    openings.Add(("pause", n + 1));
+                    paused = true;
+                    break;
+                case "run" when since >= 6 * 60 && pause.isPaused:
+                    pause.PlayBtnClicked();
+                    break;
+                case "run" when since >= 14 * 60 && !pause.isPaused:
                     rock = PlaceObstacleOn(game);
                     (state, stateSince) = ("hit", n);
                     break;
@@ -319,19 +392,22 @@ public static class WindowBench
         };
         window.Run(game.Host.Engine, frames + 1);
         window.FrameDone = null;
-        if (openings.Count < hits) throw new BenchException($"the results opened {openings.Count} times in {seconds} s, {hits} planned");
+        if (openings.Count(o => o.What == "results") < hits) throw new BenchException($"the results opened {openings.Count(o => o.What == "results")} times in {seconds} s, {hits} planned");
+        foreach (var what in new[] { "shop", "settings", "pause" })
+            if (!openings.Any(o => o.What == what)) throw new BenchException($"the {what} never opened");
         double period = 1000.0 / 60;
         var intervals = interval.Skip(2).Take(n - 2).Order().ToArray();
         int late = intervals.Count(v => v > 2 * period);
-        Console.WriteLine($"play-pacing: {n} frames ({seconds} s) of play from the title with {openings.Count} results openings; load {ReplayBench.LoadAverage()}");
+        Console.WriteLine($"  {n} frames ({seconds} s) from the title: shop, settings, then {runs} runs each paused once and ended by a hit; load {ReplayBench.LoadAverage()}");
         Console.WriteLine($"  frame interval p50 {intervals[intervals.Length / 2]:F2} ms, p99 {intervals[(int)(intervals.Length * 0.99)]:F2} ms, max {intervals[^1]:F2} ms; "
             + $"{late} over {2 * period:F1} ms (twice the period)");
         var byWork = work.Take(n).Skip(1).Order().ToArray();
         Console.WriteLine($"  frame work (input, step, draw, show) p50 {byWork[byWork.Length / 2]:F2} ms, p99 {byWork[(int)(byWork.Length * 0.99)]:F2} ms, max {byWork[^1]:F2} ms");
-        for (int i = 0; i < openings.Count; i++)
+        var count = new Dictionary<string, int>();
+        foreach (var (what, f) in openings)
         {
-            int f = openings[i];
-            Console.WriteLine($"  results opening {i + 1} (frame {f}): its work {work[f]:F2} ms, the interval to the next frame {interval[Math.Min(f + 1, n - 1)]:F2} ms");
+            count[what] = count.GetValueOrDefault(what) + 1;
+            Console.WriteLine($"  {what} opening {count[what]} (frame {f}): its work {work[f]:F2} ms, the interval to the next frame {interval[Math.Min(f + 1, n - 1)]:F2} ms");
         }
         return 0;
     }
