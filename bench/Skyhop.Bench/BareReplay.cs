@@ -24,7 +24,7 @@ internal sealed unsafe class BareReplay : IDisposable
     private Rect _scissor;
     private float _scale, _x, _y;
     private readonly bool _crisp;
-    private readonly Shader _shader;
+    private readonly Skyhop.Raylib.CrispSampling.Shaders _shader;
 
     public BareReplay(FrameRecorder recorded, int width, int height, bool crisp = true)
     {
@@ -81,7 +81,7 @@ internal sealed unsafe class BareReplay : IDisposable
 
     private void BeginSampling()
     {
-        if (_crisp) Skyhop.Raylib.CrispSampling.Begin(_shader);
+        if (_crisp) Skyhop.Raylib.CrispSampling.Begin(_shader.For(_scale));
     }
 
     private void EndSampling()
@@ -245,6 +245,6 @@ internal sealed unsafe class BareReplay : IDisposable
         foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
         foreach (var f in _fonts.Values) Raylib_cs.Raylib.UnloadFont(f);
         Raylib_cs.Raylib.UnloadRenderTexture(_canvas);
-        if (_crisp) Raylib_cs.Raylib.UnloadShader(_shader);
+        if (_crisp) _shader.Unload();
     }
 }

@@ -7,17 +7,25 @@ namespace Skyhop.Raylib;
 /// glyph drops out: grown, each window pixel takes the average of the texels its square covers
 /// (one bilinear tap), so texels stay sharp squares whose edges are shared by one pixel at most;
 /// shrunk by up to half (the default window shows the canvas at 0.5625), it is one plain bilinear
-/// tap, under which every texel still weighs in on some pixel; shrunk further, the pixel's square
-/// is cut into parts under two texels wide, one tap each. Exact area sampling of the default
-/// shrink took four taps and 1.7 times the drawing's CPU under software GL, for rows a little
-/// less faint. Textures are stored with their colour multiplied by their alpha, so
-/// a see-through texel averages in as nothing rather than as black, and drawn with the matching
-/// blend.
+/// tap, under which every texel still weighs in on some pixel. A window that shrinks the canvas
+/// below half draws with a second shader that cuts each pixel's square in two each way, one tap
+/// a part. The two are separate shaders chosen per frame by the window's scale: under software GL
+/// a branch between them in one shader cost five times the drawing. Exact area sampling of the
+/// default shrink took four taps and 1.7 times the drawing's CPU, for rows a little less faint.
+/// Textures are stored with their colour multiplied by their alpha, so a see-through texel
+/// averages in as nothing rather than as black, and drawn with the matching blend.
 /// </summary>
 public static class CrispSampling
 {
-    /// <summary>The fragment shader (with Raylib's default vertex shader, attributes and uniforms).</summary>
-    public const string FragmentShader = """
+    /// <summary>Below this window scale of the canvas, the four-tap shader draws.</summary>
+    public const float FourTapsBelow = 0.5f;
+
+    // One bilinear tap for the box of width w around t, in texels: at most one texel wide, the
+    // box straddles at most one texel edge, at c, and a tap placed by how far the box reaches
+    // past c averages exactly the texels it covers. A wider box is taken as one texel wide, which
+    // is plain bilinear at its middle: every texel whose middle lies within it still weighs in,
+    // as long as it is under two texels wide.
+    private const string Common = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -25,11 +33,6 @@ public static class CrispSampling
         uniform vec4 colDiffuse;
         out vec4 finalColor;
 
-        // One bilinear tap for the box of width w around t, in texels: at most one texel wide,
-        // the box straddles at most one texel edge, at c, and a tap placed by how far the box
-        // reaches past c averages exactly the texels it covers. A wider box is taken as one
-        // texel wide, which is plain bilinear at its middle: every texel whose middle lies within
-        // it still weighs in, as long as it is under two texels wide.
         vec2 tap(vec2 t, vec2 w)
         {
             w = min(w, vec2(1.0));
@@ -38,35 +41,59 @@ public static class CrispSampling
             return c - 0.5 + min((b - c) / w, vec2(1.0));
         }
 
+        vec4 tinted(vec4 texel)
+        {
+            vec4 tint = fragColor * colDiffuse;
+            return texel * vec4(tint.rgb * tint.a, tint.a);
+        }
+
+        """;
+
+    /// <summary>One tap a pixel, for a canvas shown at half size or more.</summary>
+    public const string OneTapShader = Common + """
         void main()
         {
             vec2 size = vec2(textureSize(texture0, 0));
             vec2 t = fragTexCoord * size;
-            // The window pixel's square, in texels.
             vec2 d = max(fwidth(t), vec2(1.0 / 64.0));
-            vec4 texel;
-            if (d.x < 2.0 && d.y < 2.0) texel = texture(texture0, tap(t, d) / size);
-            else
-            {
-                // Shrunk below half: the square in parts under two texels each, one tap a part.
-                ivec2 n = min(ivec2(floor(d * 0.5)) + 1, ivec2(4));
-                vec2 part = d / vec2(n);
-                vec2 first = t - d * 0.5 + part * 0.5;
-                texel = vec4(0.0);
-                for (int j = 0; j < n.y; j++)
-                    for (int i = 0; i < n.x; i++)
-                        texel += texture(texture0, tap(first + part * vec2(i, j), part) / size);
-                texel /= float(n.x * n.y);
-            }
-            vec4 tint = fragColor * colDiffuse;
-            finalColor = texel * vec4(tint.rgb * tint.a, tint.a);
+            finalColor = tinted(texture(texture0, tap(t, d) / size));
         }
         """;
 
-    /// <summary>Loads the shader; needs the window's GL context.</summary>
-    public static Shader Load()
+    /// <summary>Four taps a pixel, its square in two parts each way, for a canvas shown smaller than half.</summary>
+    public const string FourTapShader = Common + """
+        void main()
+        {
+            vec2 size = vec2(textureSize(texture0, 0));
+            vec2 t = fragTexCoord * size;
+            vec2 d = max(fwidth(t), vec2(1.0 / 64.0));
+            vec2 w = d * 0.5, q = d * 0.25;
+            vec4 sum = texture(texture0, tap(t + vec2(-q.x, -q.y), w) / size)
+                     + texture(texture0, tap(t + vec2(q.x, -q.y), w) / size)
+                     + texture(texture0, tap(t + vec2(-q.x, q.y), w) / size)
+                     + texture(texture0, tap(t + vec2(q.x, q.y), w) / size);
+            finalColor = tinted(sum * 0.25);
+        }
+        """;
+
+    /// <summary>The two shaders, loaded; needs the window's GL context.</summary>
+    public readonly record struct Shaders(Shader OneTap, Shader FourTaps)
     {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, FragmentShader);
+        /// <summary>The shader for a canvas shown at <paramref name="scale"/>.</summary>
+        public Shader For(float scale) => scale < FourTapsBelow ? FourTaps : OneTap;
+
+        public void Unload()
+        {
+            if (OneTap.Id != 0) Raylib_cs.Raylib.UnloadShader(OneTap);
+            if (FourTaps.Id != 0) Raylib_cs.Raylib.UnloadShader(FourTaps);
+        }
+    }
+
+    public static Shaders Load() => new(Compile(OneTapShader), Compile(FourTapShader));
+
+    private static Shader Compile(string source)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, source);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The pixel-art sampling shader could not be compiled.");
         return shader;

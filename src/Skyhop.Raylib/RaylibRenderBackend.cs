@@ -31,7 +31,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private int _glThread;
     // The canvas-sized picture, made the first time one is asked for.
     private RenderTexture2D _canvas;
-    private Shader _sampling;
+    private CrispSampling.Shaders _sampling;
     private int _canvasWidth, _canvasHeight;
     private int _nextTexture = 1;
     // The scissor box now set, in the target's pixels, and how canvas pixels map onto the target.
@@ -199,7 +199,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private void DrawFrame(DrawList frame, Color background, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
     {
         (_scale, _offsetX, _offsetY, _targetWidth, _targetHeight) = (scale, offsetX, offsetY, targetWidth, targetHeight);
-        CrispSampling.Begin(_sampling);
+        CrispSampling.Begin(_sampling.For(scale));
         Rlgl.PushMatrix();
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.Scalef(scale, scale, 1);
@@ -362,6 +362,6 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         _shaped.Clear();
         if (_canvas.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_canvas);
-        if (_sampling.Id != 0) Raylib_cs.Raylib.UnloadShader(_sampling);
+        _sampling.Unload();
     }
 }
