@@ -24,7 +24,7 @@ public sealed class DeploySettingsTests
         var settings = new ConfigurationBuilder().AddJsonFile(path).Build().GetSection(ServerSettings.Section).Get<ServerSettings>()!;
         settings.Validate();
 
-        Assert.Empty(names.Where(n => !known.Contains(n)));
+        Assert.All(names, n => Assert.Contains(n, known));
         Assert.Equal(["127.0.0.2"], settings.TrustedProxies);
     }
 }
