@@ -14,6 +14,18 @@ public sealed partial class CharacterControl
     public const float MaxSpeed = 100f;
     private const float GaugeDrainInterval = 0.25f;
     private const int MetresPerLevel = 700;
+    /// <summary>Below this rise speed (m/s) the gold, gem and item feeds stop: nothing more is coming down.</summary>
+    private const float FeedsStopBelowSpeed = 10f;
+    /// <summary>Where the launch and landing effects play: just above the ground row under the character.</summary>
+    private const float EffectHeight = 0.45f;
+    /// <summary>The flight animation quickens by this much a metre per second of speed, from 1 at rest.</summary>
+    private const float AnimationSpeedPerSpeed = 0.1f;
+    /// <summary>After a launch the camera holds at home this long (s) before it rises.</summary>
+    private const float CameraHoldSeconds = 0.5f;
+    /// <summary>The waves stop when the fall has this many seconds left at its present speed.</summary>
+    private const float WavesStopSecondsBeforeGround = 3f;
+    /// <summary>The landing effect's eighth frame, when the charge begins.</summary>
+    private const int LandingEffectChargeFrame = 7;
 
     // The stages of a jump, each an iterator started anew on its own handle: a launch, the top and
     // a landing each make one small iterator, and the frames between them allocate nothing.
@@ -31,7 +43,7 @@ public sealed partial class CharacterControl
     public void Jump()
     {
         nowPlay = true;
-        ObjectPoolController.instance!.Activate<JumpEffect>(new Vector3(_transform.Position.X, 0.45f, 0));
+        ObjectPoolController.instance!.Activate<JumpEffect>(new Vector3(_transform.Position.X, EffectHeight, 0));
         jumpPower += jumpGage;
         jumpVelocity = jumpPower;
         _gridBackgroundControl.GameObject.SetActive(true);
@@ -76,7 +88,7 @@ public sealed partial class CharacterControl
 
             if (!isFalling)
             {
-                if (jumpVelocity < 10f)
+                if (jumpVelocity < FeedsStopBelowSpeed)
                 {
                     _coinSpawnControl.StopSpawnCoin();
                     _coinSpawnControl.StopSpawnGem();
@@ -112,7 +124,7 @@ public sealed partial class CharacterControl
                 _landingRoutine = StartCoroutine(Landing(), _landingRoutine);
                 yield break;
             }
-            _spriteAnimator.AnimationSpeed = MathF.Abs(jumpVelocity) * 0.1f + 1f;
+            _spriteAnimator.AnimationSpeed = MathF.Abs(jumpVelocity) * AnimationSpeedPerSpeed + 1f;
             yield return null;
         }
     }
@@ -139,8 +151,8 @@ public sealed partial class CharacterControl
     {
         var pivot = _cameraPivot.Position;
         float py = pivot.Y;
-        if (!isFalling && jumpVelocity <= main.gravity + 0.3f) py -= jumpVelocity * dt;
-        else if (isFalling && jumpVelocity >= -0.3f - main.gravity) py += -0.4f * jumpVelocity * dt;
+        if (!isFalling && jumpVelocity <= main.gravity + Scene.RunTunables.cameraLagMargin) py -= jumpVelocity * dt;
+        else if (isFalling && jumpVelocity >= -Scene.RunTunables.cameraLagMargin - main.gravity) py += -Scene.RunTunables.cameraCatchUp * jumpVelocity * dt;
         float home = _cameraControl.originalPosition.Y;
         if (py < home) py = home;
         _cameraPivot.Position = new Vector3(pivot.X, py, pivot.Z);
@@ -162,12 +174,12 @@ public sealed partial class CharacterControl
         ChangeAnimState(AnimState.ready);
         // The landing's jolt; a player who asked for less motion keeps a still camera.
         if (!Settings.PlayerSettings.reducedMotion) _cameraPivot.ShakePosition(0.3f, 0.3f, 30, 90f, false, true);
-        var effect = pool.Activate<LandingEffect>(new Vector3(pos.X, 0.45f, 1));
+        var effect = pool.Activate<LandingEffect>(new Vector3(pos.X, EffectHeight, 1));
         AudioSourcePool.AudioPlay(SfxEffect.landing);
         _gridBackgroundControl.MoveDown();
 
         // An effect switched off early must not leave the character stuck on the ground.
-        while (effect.spriteAnimator.currentFrame != 7 && effect.GameObject.ActiveInHierarchy) yield return null;
+        while (effect.spriteAnimator.currentFrame != LandingEffectChargeFrame && effect.GameObject.ActiveInHierarchy) yield return null;
 
         var charging = ObjectPoolController.instance!.Activate<ChargingEffect>(_transform.Position);
         yield return ChargeTime;
@@ -179,7 +191,7 @@ public sealed partial class CharacterControl
     private IEnumerator LaunchCamera()
     {
         float elapsed = 0;
-        while (elapsed < 0.5f)
+        while (elapsed < CameraHoldSeconds)
         {
             var p = _cameraPivot.Position;
             _cameraPivot.Position = new Vector3(p.X, _cameraControl.originalPosition.Y, p.Z);
@@ -197,7 +209,7 @@ public sealed partial class CharacterControl
     private IEnumerator ObstacleWaves()
     {
         yield return ObstacleStartDelay;
-        while (_transform.Position.Y > -3f * jumpVelocity) yield return NextWave();
+        while (_transform.Position.Y > -WavesStopSecondsBeforeGround * jumpVelocity) yield return NextWave();
     }
 
     /// <summary>One wave of obstacles, and how long until the next.</summary>
