@@ -83,6 +83,13 @@ public static class SaveTransfer
         return Imported(path, out why);
     }
 
+    /// <summary>Ends this launch and starts the game again in the same window, on the save now on disk.</summary>
+    public static void RestartInPlace()
+    {
+        restartRequested = true;
+        Engine.Quit();
+    }
+
     /// <summary>
     /// The saves page's Export: writes a dated copy and tells the player where it went, or why it
     /// could not be written.

@@ -74,7 +74,7 @@ internal static class GameSceneBuilder
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
         kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
-        FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
+        FloatingTextBuilder.Build(engine, kit.Root);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
         var overlays = new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
             camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });
