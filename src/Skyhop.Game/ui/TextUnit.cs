@@ -34,7 +34,7 @@ public sealed class TextUnit
         continueVideo, doubleGoldVideo,
         freeGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
-        backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        backupComplete, restoreAsk, noBackup, backupKeyRefused, restartToApply, buy, buyAsk,
         backupRestore, backupExplain,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
