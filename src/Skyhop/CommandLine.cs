@@ -29,6 +29,9 @@ public static class CommandLine
           --test-server URL                with --dev, send web requests to this server instead
           --import-save FILE               put an exported save in place before the game starts
                                    (refused, the current save kept, when it is not one)
+          --in-use ask|play|quit           when another copy of the game has the saves open: ask in
+                                   the window, play without saving, or quit with code 4
+                                   (default: ask)
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
@@ -113,6 +116,18 @@ public static class CommandLine
                     break;
                 case "--import-save":
                     o = o with { ImportSave = Path.GetFullPath(Value()) };
+                    break;
+                case "--in-use":
+                    o = o with
+                    {
+                        WhenFolderInUse = Value() switch
+                        {
+                            "ask" => Skyhop.Game.Data.FolderInUse.Choice.Ask,
+                            "play" => Skyhop.Game.Data.FolderInUse.Choice.PlayWithoutSaving,
+                            "quit" => Skyhop.Game.Data.FolderInUse.Choice.Quit,
+                            var other => throw new FormatException($"--in-use is ask, play or quit, not '{other}'."),
+                        },
+                    };
                     break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };

@@ -59,6 +59,25 @@ public sealed class SaveCrashTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void A_save_queued_before_the_games_own_code_crashes_is_written_before_the_process_ends()
+    {
+        var helper = BuildHelper();
+        using var dir = new TempDir();
+        var output = new List<string>();
+        using (var crash = Start(helper, dir.Path, output, "--crash"))
+        {
+            Assert.True(crash.WaitForExit(60_000));
+            Assert.NotEqual(0, crash.ExitCode);
+        }
+        Assert.Contains("crashing", Lines(output));
+
+        var check = new List<string>();
+        using (var again = Start(helper, dir.Path, check, "--check"))
+            Assert.True(again.WaitForExit(30_000));
+        Assert.Contains("loaded 4242", Lines(check));
+    }
+
     private static string[] Lines(List<string> output)
     {
         lock (output) return output.ToArray();

@@ -35,6 +35,15 @@ public sealed class Screen
 
     private float _textScale = 1f;
 
+    /// <summary>
+    /// The interface reads right to left (its language is written so): every paragraph of a label
+    /// runs right to left whatever its first letter, and the UI layer mirrors the screens.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
+    /// <summary>The paragraph direction labels lay their text out in: 1 right to left, 0 left to right.</summary>
+    public int ParagraphLevel => RightToLeft ? 1 : 0;
+
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; private set; }

@@ -22,6 +22,7 @@ public sealed class UiLabel : UiWidget
     private float _laidSize = -1, _laidWidth = -1, _laidHeight = -1, _laidMaxWidth = -1;
     private TextAnchor _laidAlignment;
     private bool _laidAutoSize;
+    private int _laidDirection = -1;
     private LabelOverflow _laidOverflow;
     private float _drawnSize;
 
@@ -82,8 +83,10 @@ public sealed class UiLabel : UiWidget
     {
         if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == WantedSize
             && _laidAutoSize == AutoSize && _laidAlignment == Alignment && _laidOverflow == Overflow
-            && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height)
+            && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height
+            && _laidDirection == Engine.Screen.ParagraphLevel)
             return;
+        _laidDirection = Engine.Screen.ParagraphLevel;
         _laidVersion = _text.Version;
         _laidFont = Font;
         _laidSize = WantedSize;
@@ -99,17 +102,17 @@ public sealed class UiLabel : UiWidget
         float size = _laidSize;
         if (AutoSize || Overflow == LabelOverflow.Overflow)
         {
-            TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend);
+            TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend, _laidDirection);
         }
         else
         {
-            TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
+            TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
             // Smaller, one pixel at a time, until no line runs past the box and no word had to be cut.
             if (Overflow == LabelOverflow.Shrink)
                 while (size > 4 && (_block.Size.Y > Height + 0.01f || _block.Size.X > Width + 0.01f || _block.BrokeWord))
                 {
                     size -= 1;
-                    TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
+                    TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
                 }
         }
         _drawnSize = size;

@@ -77,6 +77,7 @@ public static class SaveTransfer
     /// </summary>
     public static bool ImportDuringPlay(string path, out string why)
     {
+        if (FolderInUse.active) return Refused(path, "another copy of the game is using the saves", out why);
         if (!TryRead(path, out var cipher, out why)) return false;
         if (!SaveData.RestoreData(cipher)) return Refused(path, NotASaveOrUnwritable, out why);
         restartRequested = true;

@@ -44,7 +44,11 @@ public sealed class GameStartViewControl : Component
     public GameStartViewControl()
     {
         _adGold = TakeVideoGold;
-        _freeGold = () => CurrencyData.addGold(50);
+        _freeGold = () =>
+        {
+            CurrencyData.addGold(50);
+            SaveData.SaveProgress();
+        };
     }
 
     protected override void Awake() => current = this;
@@ -150,6 +154,7 @@ public sealed class GameStartViewControl : Component
     {
         CurrencyData.addGold(FormulaData.GetFreeCoinValue);
         ADData.getFreeCoinTime = (int)GameData.playTime;
+        SaveData.SaveProgress();
         AdBtnObject?.SetActive(false);
         PlaceRow();
     }

@@ -145,6 +145,7 @@ public sealed class ResultControl : Component
     private void DoubleGold()
     {
         CurrencyData.addGold(_offerGold);
+        SaveData.SaveProgress();
         ZoLOG.log("result", "gold doubled");
         if (!OfferStands) return;
         AdOBject?.SetActive(false);
@@ -173,10 +174,11 @@ public sealed class ResultControl : Component
     public void RestartBtnClicked()
     {
         _run++;
-        SaveData.Save();
         StopCountdown();
         StatisticsData.SetTotalJump(PlayerData.currentHeight);
         StatisticsData.playCount += 1;
+        // Saved once the run is counted, so a crash in the next run keeps its play and height.
+        SaveData.SaveProgress();
         PlayerData.ResetData();
         MainController.current?.Restart();
         GameStartViewControl.current?.Show();

@@ -42,6 +42,7 @@ public sealed class TextUnit
         signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
         saveWriteFailed, loadNoPermission, loadFailed,
         saveBackupLoaded, saveImported, saveImportRefused, saveExported,
+        folderInUse, playWithoutSaving, quitGame, folderInUsePlaying, saveNewerCopyLoaded,
         // The desktop's settings pages.
         controls, actionLeft, actionRight, actionUp, actionDown, actionConfirm, actionBack, actionPause,
         columnKey1, columnKey2, columnPad, deadZone, pressKeyFor, pressButtonFor, refusedInUse,
