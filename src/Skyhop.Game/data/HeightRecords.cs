@@ -1,53 +1,63 @@
-using System.Globalization;
-
 namespace Skyhop.Game.Data;
 
 /// <summary>
 /// The best height of each of the last seven days played, kept in the save, so a ranking without
 /// a game service can show today's, this week's and the all-time best from the game's own runs.
+/// A day has its slot by its number modulo seven; a slot holding an older day is free again.
 /// </summary>
 public static class HeightRecords
 {
     public const string category = "heightRecords";
-    private const string DaysKey = "days";
     private const int DaysKept = 7;
+    private static readonly string[] DayKeys = { "day0", "day1", "day2", "day3", "day4", "day5", "day6" };
+    private static readonly string[] BestKeys = { "best0", "best1", "best2", "best3", "best4", "best5", "best6" };
 
     /// <summary>Today's date on this machine; tests set their own day.</summary>
-    public static Func<DateTime> today = () => DateTime.Now;
+    public static Func<DateTime> today = Now;
 
-    static HeightRecords() => GameStatics.Register(() => today = () => DateTime.Now);
+    static HeightRecords() => GameStatics.Register(() => today = Now);
 
-    /// <summary>Counts a run's height for today.</summary>
+    private static DateTime Now() => DateTime.Now;
+
+    /// <summary>Counts a run's height for today. Called at every hit, so it allocates nothing.</summary>
     public static void Record(int height)
     {
         if (height <= 0) return;
-        var day = today().Date;
-        var days = Read(day);
-        int at = days.FindIndex(d => d.day == day);
-        if (at < 0) days.Add((day, height));
-        else if (days[at].best < height) days[at] = (day, height);
-        SaveData.setString(category, DaysKey, string.Join(";", days.Select(d =>
-            d.day.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + ":" + d.best.ToString(CultureInfo.InvariantCulture))));
+        int day = Today;
+        int slot = day % DaysKept;
+        if (SaveData.getInt(category, DayKeys[slot]) != day)
+        {
+            SaveData.setInt(category, DayKeys[slot], day);
+            SaveData.setInt(category, BestKeys[slot], height);
+        }
+        else if (SaveData.getInt(category, BestKeys[slot]) < height) SaveData.setInt(category, BestKeys[slot], height);
     }
 
     /// <summary>The best height of today's runs; 0 when none was played today.</summary>
-    public static int todayBest => Read(today().Date).Where(d => d.day == today().Date).Select(d => d.best).DefaultIfEmpty(0).Max();
+    public static int todayBest
+    {
+        get
+        {
+            int day = Today, slot = day % DaysKept;
+            return SaveData.getInt(category, DayKeys[slot]) == day ? SaveData.getInt(category, BestKeys[slot]) : 0;
+        }
+    }
 
     /// <summary>The best height of the last seven days, today included; 0 when none was played.</summary>
-    public static int weekBest => Read(today().Date).Select(d => d.best).DefaultIfEmpty(0).Max();
-
-    /// <summary>The days kept, within the last seven days; a damaged entry is passed over.</summary>
-    private static List<(DateTime day, int best)> Read(DateTime day)
+    public static int weekBest
     {
-        var list = new List<(DateTime day, int best)>();
-        foreach (var part in SaveData.getString(category, DaysKey).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        get
         {
-            var pair = part.Split(':');
-            if (pair.Length != 2
-                || !DateTime.TryParseExact(pair[0], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
-                || !int.TryParse(pair[1], NumberStyles.None, CultureInfo.InvariantCulture, out var best)) continue;
-            if (d <= day && d > day.AddDays(-DaysKept)) list.Add((d, best));
+            int day = Today, best = 0;
+            for (int slot = 0; slot < DaysKept; slot++)
+            {
+                int at = SaveData.getInt(category, DayKeys[slot]);
+                if (at > day - DaysKept && at <= day) best = Math.Max(best, SaveData.getInt(category, BestKeys[slot]));
+            }
+            return best;
         }
-        return list;
     }
+
+    /// <summary>Today as a day number from the first day of year 1 (so never 0, the mark of an unused slot).</summary>
+    private static int Today => (int)(today().Date.Ticks / TimeSpan.TicksPerDay) + 1;
 }
