@@ -69,7 +69,7 @@ internal static class GameSceneBuilder
         start.ReadOuts = ReadOutWidgets(hud.Height.GameObject, hud.Speed.GameObject, nitro.GameObject);
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
-        settings.Settings.replayTutorial = tutorial.ReplayTutorial;
+        settings.Settings.replayTutorial = () => tutorial.ReplayTutorial(() => settings.Settings.ShowOn(settings.Settings.tutorialButton));
         BackupPageBuilder.Build(settings.Pages);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window

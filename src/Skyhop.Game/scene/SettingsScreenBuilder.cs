@@ -66,7 +66,9 @@ internal sealed class SettingsScreenBuilder
         arrow.Transform.LocalPosition = new Vector3(272, 0, 0);
         y += RowPitch;
 
-        focusable.Add(Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked));
+        var tutorialRow = Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked);
+        focusable.Add(tutorialRow);
+        settings.tutorialButton = tutorialRow.GetComponent<UiButton>();
         y += RowPitch;
         // A review goes to a phone's store; a computer has none to send it to.
         if (platform != DevicePlatform.Desktop)
@@ -88,6 +90,7 @@ internal sealed class SettingsScreenBuilder
         var focus = window.AddComponent<FocusGroup>();
         focus.priority = Depth;
         focus.buttons = StartScreenBuilder.Buttons(focusable.ToArray());
+        settings.focus = focus;
         var pages = new SettingsPages(_ui, window, y, backStack, focus);
         ScreenPanel.AddToBackStack(backStack, languages, settings);
         return new Built(settings, languages, pages);

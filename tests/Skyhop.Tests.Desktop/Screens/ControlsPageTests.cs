@@ -75,6 +75,11 @@ public class ControlsPageTests
         Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.refusedInUse, new object[] { "A", ControlsPage.ActionName(GameAction.Left) }),
             controls.message.text);
         Assert.Equal(ControlBindings.Default(GameAction.Right), ActionInput.bindings[GameAction.Right]);
+        // In another language the whole refusal reads in it, the action's name too.
+        Localize.Change(Local.Japanese);
+        Assert.Contains(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.actionLeft), controls.message.text);
+        Assert.DoesNotContain("Left", controls.message.text);
+        Localize.Change(Local.English);
 
         Press(game, Key.Enter);
         Press(game, Key.Down); // the arrows are keys to bind while the page waits, not focus moves
@@ -85,6 +90,25 @@ public class ControlsPageTests
         Assert.Equal("", controls.message.text);
         Assert.Equal("Right,L,DPadRight", game.Host.Engine.KeyValues.GetString(ControlBindings.KeyPrefix + "Right"));
         Assert.True(page.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void A_refusal_goes_with_the_page_it_was_said_on()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        Press(game, Key.A); // Left's: refused
+        Assert.NotEqual("", controls.message.text);
+
+        Press(game, Key.Escape); // the page closes
+        game.Host.StepFor(0.5f);
+        Assert.False(page.NowThisPanelShow);
+        Localize.Change(Local.Japanese);
+        Localize.Change(Local.English);
+        (page, controls) = Open(game);
+        Assert.Equal("", controls.message.text);
     }
 
     [Fact]
