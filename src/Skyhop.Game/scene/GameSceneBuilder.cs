@@ -58,7 +58,7 @@ internal static class GameSceneBuilder
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
         var nitro = new NitroBuilder(ui).Build(character);
         var pause = new PauseScreenBuilder(ui).Build();
-        var start = new StartScreenBuilder(ui).Build(pause);
+        var start = new StartScreenBuilder(ui).Build(pause, hud.Contrast);
         new ResultScreenBuilder(ui).Build();
         var tutorial = new TutorialBuilder(ui).Build();
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
