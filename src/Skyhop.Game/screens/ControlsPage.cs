@@ -41,6 +41,9 @@ public sealed class ControlsPage : Component
     {
         if (waitingSlot >= 0) CancelWait();
         message.text = "";
+        // No update of this page comes to give the back key back later: it goes back now.
+        if (_restoreBackFrame >= 0 && UIPanelControl.current is { } panels) panels.NowBackBtnRestrict = false;
+        _restoreBackFrame = -1;
     }
 
     /// <summary>Starts waiting for the slot's new key or button (a slot's click).</summary>

@@ -112,6 +112,23 @@ public class ControlsPageTests
     }
 
     [Fact]
+    public void Closing_the_page_while_it_waits_for_a_key_gives_the_back_key_back()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        Assert.True(controls.waitingSlot >= 0);
+        page.CloseBtnClicked(); // its close button, by the mouse
+        game.Host.StepFor(0.5f);
+        Assert.False(page.NowThisPanelShow);
+        Assert.False(UIPanelControl.current!.NowBackBtnRestrict);
+        Press(game, Key.Escape); // the back key closes the settings under it
+        game.Host.StepFor(0.5f);
+        Assert.False(SettingControl.current!.NowThisPanelShow);
+    }
+
+    [Fact]
     public void Escape_cancels_a_wait_without_closing_the_page_then_closes_it_and_reset_brings_the_defaults_back()
     {
         using var game = new GameTestHost();
