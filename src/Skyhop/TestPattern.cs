@@ -49,6 +49,7 @@ public sealed class TestPattern : CanvasDrawable
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: quit raised after {engine.Time.FrameCount} frames"));
             Console.WriteLine($"test-pattern: sound {(engine.Audio.IsAvailable ? "on" : "off")}, hum playing {pattern._hum.IsPlaying}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: {pattern._presses} presses, {pattern._releases} releases"));
         };
         return pattern;
     }
@@ -61,12 +62,19 @@ public sealed class TestPattern : CanvasDrawable
         if (input.PointerPressed)
         {
             _lastPress = input.PointerPosition;
+            _presses++;
             _click?.Play();
         }
-        if (input.PointerReleased) _lastRelease = input.PointerPosition;
+        if (input.PointerReleased)
+        {
+            _lastRelease = input.PointerPosition;
+            _releases++;
+        }
         if (input.BackPressed) _backSeen = true;
         if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) _rightPresses++;
     }
+
+    private int _presses, _releases;
 
     private static AudioClip Tone(string name, float hz, float seconds)
     {
