@@ -44,6 +44,8 @@ public sealed class GameHost : IDisposable
         Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
+        // Writes a kill cut short left their temporary files; with the folder ours, nobody else is writing them.
+        if (!FolderInUse) StaleWrites.Remove(Engine, Path.GetDirectoryName(FileSystem.pathForDocumentsFile(SaveData.saveDataFileName + ".txt"))!);
         UI.Localize.Configure(Engine);
         Controls.ActionInput.Load(Engine.KeyValues);
         Settings.PlayerSettings.Load(Engine.KeyValues);

@@ -63,6 +63,12 @@ public static class CultureCallFinder
     {
         if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol method) return null;
         method = method.ReducedFrom ?? method;
+        // A culture parameter given null is the machine's culture again.
+        foreach (var argument in call.ArgumentList.Arguments)
+            if (argument.Expression.IsKind(SyntaxKind.NullLiteralExpression)
+                && model.GetOperation(argument) is Microsoft.CodeAnalysis.Operations.IArgumentOperation { Parameter: { } parameter }
+                && IsCultureParameter(parameter.Type))
+                return "gives null for the culture";
         if (method.Parameters.Any(p => IsCultureParameter(p.Type))) return null;
 
         var receiver = call.Expression is MemberAccessExpressionSyntax access && !method.IsStatic

@@ -39,6 +39,7 @@ public sealed class SourceCultureTests
     [InlineData("$\"{1.5} m\"", true)]
     [InlineData("$\"{DateTime.Now}\"", true)]
     [InlineData("Convert.ToInt32(s)", true)]
+    [InlineData("DateTime.Parse(s, null, DateTimeStyles.RoundtripKind)", true)]
     [InlineData("int.Parse(s, CultureInfo.InvariantCulture)", false)]
     [InlineData("int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)", false)]
     [InlineData("(7).ToString(\"D8\", CultureInfo.InvariantCulture)", false)]

@@ -113,11 +113,15 @@ internal static class LabelAudit
 
     private static void Fit(UiLabel label, string name, List<string> problems)
     {
+        // Off the font's grid, strokes double unevenly: every label draws at a whole multiple of it.
+        float drawn = label.DrawnFontSize * MathF.Abs(label.Transform.LossyScale.Y);
+        if (drawn % SmallestSize != 0) problems.Add($"{name}: drawn at {drawn} px, not a whole multiple of the font's {SmallestSize} px");
         if (label.AutoSize) return;
         var block = label.Block;
         if (block.Size.X > label.Width + 0.5f || block.Size.Y > label.Height + 0.5f)
             problems.Add($"{name}: {block.Size.X:0}×{block.Size.Y:0} runs out of its {label.Width:0}×{label.Height:0} box");
-        float floor = MathF.Max(SmallestSize, MathF.Floor(label.FontSize * SmallestShare));
+        // The sizes go in whole steps of the grid: the largest step within the share, never below one step.
+        float floor = MathF.Max(SmallestSize, MathF.Floor(label.FontSize * SmallestShare / SmallestSize) * SmallestSize);
         if (label.DrawnFontSize < floor)
             problems.Add($"{name}: shrunk to {label.DrawnFontSize} px of {label.FontSize} (at least {floor})");
         if (block.BrokeWord) problems.Add($"{name}: a word is cut in two");

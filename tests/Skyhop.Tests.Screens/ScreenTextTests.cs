@@ -260,7 +260,7 @@ public sealed class ScreenTextTests
 public sealed class LabelAuditTests
 {
     [Theory]
-    [InlineData("long text", Local.English, "A caption far too long for a button of this size", 0f, 200f, "shrunk to")]
+    [InlineData("long text", Local.English, "A caption far too long for a button of this size, even at the smallest size", 0f, 200f, "runs out of its")]
     [InlineData("a glyph the font lacks", Local.English, "Go 😀", 0f, 200f, "is not in font")]
     [InlineData("off the card", Local.English, "Go", 420f, 200f, "off its card")]
     [InlineData("over another text", Local.English, "Go", 0f, 20f, "drawn over each other")]

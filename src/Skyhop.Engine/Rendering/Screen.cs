@@ -36,6 +36,21 @@ public sealed class Screen
     private float _textScale = 1f;
 
     /// <summary>
+    /// The pixel grid of the labels' font: labels draw at whole multiples of it (16, 32, 48 … for a
+    /// 16 px pixel font) so every stroke is the same whole number of pixels wide. 0: any size.
+    /// </summary>
+    public float TextSizeStep
+    {
+        get => _textSizeStep;
+        set => _textSizeStep = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
+
+    private float _textSizeStep;
+
+    /// <summary>The whole-multiple size nearest <paramref name="size"/> (at least one step); <paramref name="size"/> itself without a step.</summary>
+    public float CrispSize(float size) => _textSizeStep > 0 ? MathF.Max(_textSizeStep, MathF.Round(size / _textSizeStep, MidpointRounding.AwayFromZero) * _textSizeStep) : size;
+
+    /// <summary>
     /// The interface reads right to left (its language is written so): every paragraph of a label
     /// runs right to left whatever its first letter, and the UI layer mirrors the screens.
     /// </summary>

@@ -61,7 +61,10 @@ public sealed class UiLabel : UiWidget
         }
     }
 
-    /// <summary>The size the text is drawn at (scale 1): <see cref="FontSize"/>, or less where it had to shrink to fit.</summary>
+    /// <summary>
+    /// The size the text is drawn at (scale 1): <see cref="FontSize"/> brought to the font's grid
+    /// (<see cref="Screen.TextSizeStep"/>), or less where it had to shrink to fit.
+    /// </summary>
     public float DrawnFontSize
     {
         get
@@ -99,7 +102,9 @@ public sealed class UiLabel : UiWidget
 
         var backend = Engine.RenderBackend;
         int column = (int)Alignment % 3;
-        float size = _laidSize;
+        // The pixel font is drawn at whole multiples of its grid, the nearest to the size asked for.
+        float step = Engine.Screen.TextSizeStep;
+        float size = Engine.Screen.CrispSize(_laidSize);
         if (AutoSize || Overflow == LabelOverflow.Overflow)
         {
             TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend, _laidDirection);
@@ -107,11 +112,13 @@ public sealed class UiLabel : UiWidget
         else
         {
             TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
-            // Smaller, one pixel at a time, until no line runs past the box and no word had to be cut.
+            // Smaller until no line runs past the box and no word had to be cut: a whole step at a
+            // time down to one step, or a pixel at a time where the font has no grid.
             if (Overflow == LabelOverflow.Shrink)
-                while (size > 4 && (_block.Size.Y > Height + 0.01f || _block.Size.X > Width + 0.01f || _block.BrokeWord))
+                while (step > 0 ? size > step : size > 4)
                 {
-                    size -= 1;
+                    if (_block.Size.Y <= Height + 0.01f && _block.Size.X <= Width + 0.01f && !_block.BrokeWord) break;
+                    size -= step > 0 ? step : 1;
                     TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
                 }
         }

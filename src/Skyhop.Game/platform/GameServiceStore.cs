@@ -107,7 +107,7 @@ public sealed class GameServiceStore
         foreach (var node in root["scores"]?.AsArray() ?? new JsonArray())
         {
             var s = node?.AsObject() ?? throw new FormatException("empty score");
-            _scores.Add((Required(s, "board"), Value<long>(s, "value"), DateTime.Parse(Required(s, "at"), null, System.Globalization.DateTimeStyles.RoundtripKind)));
+            _scores.Add((Required(s, "board"), Value<long>(s, "value"), DateTime.Parse(Required(s, "at"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
         }
         foreach (var (id, node) in root["achievements"]?.AsObject() ?? new JsonObject())
         {

@@ -39,6 +39,8 @@ public static class GameFonts
         int[] codepoints = Codepoints(texts);
         Default = LoadOne(engine, DefaultName, Interlocked.Exchange(ref _defaultAhead, null), DefaultFile, codepoints);
         Japanese = LoadOne(engine, JapaneseName, Interlocked.Exchange(ref _japaneseAhead, null), JapaneseFile, codepoints);
+        // Labels in the pixel fonts stay on their grid.
+        if (Default != FontHandle.Default) engine.Screen.TextSizeStep = BaseSize;
     }
 
     // Said once a launch: a font that cannot be read, or text that is not shaped.
