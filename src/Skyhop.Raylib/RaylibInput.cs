@@ -122,6 +122,19 @@ public sealed class RaylibInput : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(from)) _input.QueueKeyDown(to);
             if (Raylib_cs.Raylib.IsKeyReleased(from)) _input.QueueKeyUp(to);
         }
+        // A key pressed and released between two frames shows in neither state, only in the
+        // library's queue of presses: it is a press and a release all the same.
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            var from = (KeyboardKey)code;
+            if (Raylib_cs.Raylib.IsKeyPressed(from) || Raylib_cs.Raylib.IsKeyDown(from)) continue;
+            foreach (var (k, to) in Keys)
+            {
+                if (k != from || alt && to == Key.Enter) continue;
+                _input.QueueKeyDown(to);
+                _input.QueueKeyUp(to);
+            }
+        }
         PollGamepad();
     }
 

@@ -131,12 +131,13 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_click_pressed_and_released_between_two_frames_is_a_click_and_the_first_click_counts()
+    public void A_click_or_a_key_pressed_and_released_between_two_frames_counts_and_the_first_click_too()
     {
-        // xdotool's click sends the press and the release at once: both reach the game inside one
-        // frame. Three of them, then one held for a tenth of a second: four presses, four releases.
+        // xdotool's click and key send the press and the release at once: both often reach the
+        // game inside one frame. Three quick clicks and one held for a tenth of a second: four
+        // presses, four releases; eight quick taps of Right: eight presses of Right.
         var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --test-pattern --frames 300 --data-dir '{Data}' --screenshot '{Shot}' &
+            $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
             sleep 1
@@ -144,6 +145,8 @@ public class WindowTests : IDisposable
             xdotool click 1; sleep 0.3
             xdotool click 1; sleep 0.3
             xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3
+            xdotool windowfocus --sync "$wid" 2>/dev/null || true
+            for i in 1 2 3 4 5 6 7 8; do xdotool key Right; sleep 0.15; done
             xdotool mousemove --window "$wid" 300 100; sleep 0.1
             xdotool click 1
             wait "$game"
@@ -151,6 +154,8 @@ public class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("test-pattern: 4 presses, 4 releases", run.Stdout);
+        Assert.Contains("test-pattern: right 8", run.Stdout);
+        Assert.DoesNotContain("test-pattern: right 9", run.Stdout);
         // The last one, a quick click, went where the pointer was: window (300, 100) is canvas
         // (533, 178), where its release mark lies over its press mark.
         Assert.Contains(PngImage.Load(Shot)[533, 178], new[] { Orange, Magenta });
