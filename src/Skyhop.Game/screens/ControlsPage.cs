@@ -50,6 +50,7 @@ public sealed class ControlsPage : Component
     public void Listen(int slot)
     {
         if (slot == waitingSlot) return; // the focus's own Enter: a key to bind, not a new wait
+        if (!page.NowThisPanelShow) return; // an Enter on a page already closing binds nothing
         if (waitingSlot >= 0) EndWait();
         waitingSlot = slot;
         _waitFrom = Engine.Time.FrameCount + 1; // the press that chose the slot is not its new key

@@ -126,6 +126,15 @@ public class ControlsPageTests
         Press(game, Key.Escape); // the back key closes the settings under it
         game.Host.StepFor(0.5f);
         Assert.False(SettingControl.current!.NowThisPanelShow);
+
+        // An Enter on a slot while the page closes starts no wait that would outlive the page.
+        (page, controls) = Open(game);
+        Press(game, Key.Escape);
+        Assert.False(page.NowThisPanelShow);
+        controls.Listen(0);
+        game.Host.StepFor(0.5f);
+        Assert.Equal(-1, controls.waitingSlot);
+        Assert.False(UIPanelControl.current!.NowBackBtnRestrict);
     }
 
     [Fact]
