@@ -68,12 +68,12 @@ public class ControlsPageTests
     {
         using var game = new GameTestHost();
         var (page, controls) = Open(game);
-        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
-        Press(game, Key.Enter);
-        Press(game, Key.A); // Left's: refused
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        game.Press(Key.A); // Left's: refused
         Assert.NotEqual("", controls.message.text);
 
-        Press(game, Key.Escape); // the page closes
+        game.Press(Key.Escape); // the page closes
         game.Host.StepFor(0.5f);
         Assert.False(page.NowThisPanelShow);
         Localize.Change(Local.Japanese);
@@ -87,20 +87,20 @@ public class ControlsPageTests
     {
         using var game = new GameTestHost();
         var (page, controls) = Open(game);
-        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
-        Press(game, Key.Enter);
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        game.Press(Key.Enter);
         Assert.True(controls.waitingSlot >= 0);
         page.CloseBtnClicked(); // its close button, by the mouse
         game.Host.StepFor(0.5f);
         Assert.False(page.NowThisPanelShow);
         Assert.False(UIPanelControl.current!.NowBackBtnRestrict);
-        Press(game, Key.Escape); // the back key closes the settings under it
+        game.Press(Key.Escape); // the back key closes the settings under it
         game.Host.StepFor(0.5f);
         Assert.False(SettingControl.current!.NowThisPanelShow);
 
         // An Enter on a slot while the page closes starts no wait that would outlive the page.
         (page, controls) = Open(game);
-        Press(game, Key.Escape);
+        game.Press(Key.Escape);
         Assert.False(page.NowThisPanelShow);
         controls.Listen(0);
         game.Host.StepFor(0.5f);
