@@ -1,6 +1,3 @@
-using Skyhop.Game;
-using Skyhop.Game.Data;
-
 namespace Skyhop.EndToEnd;
 
 /// <summary>Text as the window draws it, read from its pixels.</summary>
@@ -14,13 +11,7 @@ public class TextWindowTests : IDisposable
     public void French_quit_question_keeps_the_space_before_its_question_mark()
     {
         string shot = Path.Combine(_dir, "shot.png"), data = Path.Combine(_dir, "data");
-        // A returning player: no lesson over the sample.
-        using (var host = GameHost.Boot(new BootOptions { DataDirectory = data, BuildGameScene = false }))
-        {
-            StatisticsData.tutorialEnd = true;
-            SaveData.SaveActucal();
-        }
-        // The text sample's first row is the quit question, 32 px in a 600 × 48 box at the canvas's top.
+        // The text sample's panel lies over every screen (a first launch's lesson too); its first row is the quit question, 32 px in a 600 × 48 box at the canvas's top.
         var run = SkyhopRun.UnderXvfb($"$SKYHOP --text-sample --lang fr --frames 20 --data-dir '{data}' --screenshot '{shot}'");
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
