@@ -51,8 +51,12 @@ public sealed class KeyboardFocus : Component
         {
             var input = Engine.Input;
             bool tab = input.GetKeyDown(Key.Tab), back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            if (ActionInput.Pressed(input, GameAction.Right) || tab && !back) group.Move(1);
-            else if (ActionInput.Pressed(input, GameAction.Left) || tab) group.Move(-1);
+            // Tab goes on in reading order; the arrows go the way they point, which is against it
+            // in a mirrored, right-to-left screen.
+            int right = Engine.Screen.RightToLeft ? -1 : 1;
+            if (tab) group.Move(back ? -1 : 1);
+            else if (ActionInput.Pressed(input, GameAction.Right)) group.Move(right);
+            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-right);
             else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
             else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
             button = group.Current;
