@@ -38,6 +38,8 @@ public sealed class BootOptions
 
     /// <summary>A save file (as exported) to put in place before the scene reads the save; refused, the current save kept, when it is not one.</summary>
     public string? ImportSave { get; init; }
+    /// <summary>What a launch does when another copy of the game holds the data folder: ask the player (in the window), play without saving, or quit.</summary>
+    public Data.FolderInUse.Choice WhenFolderInUse { get; init; } = Data.FolderInUse.Choice.Ask;
     /// <summary>Where exported saves go; "Skyhop" in the user's documents folder when null.</summary>
     public string? ExportDirectory { get; init; }
 

@@ -23,6 +23,8 @@ public sealed class GameHost : IDisposable
             language = UI.Localize.TryParseCode(options.Language, out var chosen) ? chosen
                 : throw new ArgumentException($"'{options.Language}' is not one of the game's languages.", nameof(options));
         Directory.CreateDirectory(options.DataDirectory);
+        // Never two writers of one save: a copy that finds the folder held reads it and writes nothing.
+        _folderLock = DataFolderLock.TryAcquire(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions
         {
             RenderBackend = options.RenderBackend,
@@ -32,7 +34,7 @@ public sealed class GameHost : IDisposable
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             UrlOpener = options.UrlOpener,
-            Files = options.Files,
+            Files = FolderInUse ? new ReadOnlyFileStore(options.Files) : options.Files,
             SystemLanguage = new SystemLanguage(options.SystemLanguage),
             TextResources = options.TextResources ?? new EmbeddedTextResources(typeof(GameHost).Assembly),
             HttpHandler = options.HttpHandler,
@@ -42,6 +44,8 @@ public sealed class GameHost : IDisposable
         Hazards.ChanceCalculate.random = Engine.Random;
         AES.SetKeySetting(options.SaveKey);
         FileSystem.Configure(Engine, options.Platform, options.EffectiveOsVersion);
+        // Writes a kill cut short left their temporary files; with the folder ours, nobody else is writing them.
+        if (!FolderInUse) StaleWrites.Remove(Engine, Path.GetDirectoryName(FileSystem.pathForDocumentsFile(SaveData.saveDataFileName + ".txt"))!);
         UI.Localize.Configure(Engine);
         Controls.ActionInput.Load(Engine.KeyValues);
         Settings.PlayerSettings.Load(Engine.KeyValues);
@@ -50,13 +54,25 @@ public sealed class GameHost : IDisposable
         if (language is { } l) Engine.KeyValues.SetString(UI.Localize.currentLanKey, l.ToString());
         // The save store exists before anything of the scene can read a stored value.
         new GameObject(Engine, nameof(SaveData)).AddComponent<SaveData>();
+        if (FolderInUse) Data.FolderInUse.Begin(options.WhenFolderInUse, Engine.WriteLog);
         SaveTransfer.Configure(Engine, options.ExportDirectory);
         if (options.ImportSave is { } import)
         {
-            ImportRefusal = SaveTransfer.ImportAtBoot(import, out var why) ? null : why;
+            ImportRefusal = FolderInUse ? $"The save in {import} was not imported (another copy of the game is using the saves); the current save is kept."
+                : SaveTransfer.ImportAtBoot(import, out var why) ? null : why;
             SaveProblems.Tell(ImportRefusal is null ? SaveTransfer.ImportedText() : SaveTransfer.RefusedText());
         }
     }
+
+    private readonly DataFolderLock? _folderLock;
+
+    /// <summary>Another copy of the game holds the data folder: this launch reads the save and never writes it.</summary>
+    public bool FolderInUse => _folderLock is null;
+
+    /// <summary>The code the process ends with: 0, or <see cref="ExitFolderInUse"/> when the player chose to quit a launch on a folder in use.</summary>
+    public int ExitCode => Data.FolderInUse.quitChosen ? ExitFolderInUse : 0;
+
+    public const int ExitFolderInUse = 4;
 
     /// <summary>Why the save given to import at launch was refused; null when none was given or it went in.</summary>
     public string? ImportRefusal { get; }
@@ -112,7 +128,10 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // The launch's writes land before the folder is let go.
+        SaveWriter.Flush();
         Engine.Dispose();
+        _folderLock?.Dispose();
         GameStatics.ResetAll();
     }
 }

@@ -15,6 +15,12 @@ public sealed unsafe partial class RaylibRenderBackend
     // The atlas of each font whose texture waits for the window, by font handle.
     private readonly Dictionary<int, Image> _atlases = new();
 
+    // Each loaded font's shaper and its glyphs by glyph id, by font handle; none where the
+    // shaping library or the file would not load (the font then draws by character).
+    private readonly Dictionary<int, (GlyphShaper Shaper, GlyphAtlas Glyphs)> _shaped = new();
+
+    public GlyphShaper? ShaperOf(FontHandle font) => _shaped.TryGetValue(font.Id, out var s) ? s.Shaper : null;
+
     /// <summary>
     /// Rasterises the font's glyphs at once, on the calling thread, as Raylib's own font loader
     /// does; only the atlas's upload waits for the window when it is not open here yet.
@@ -52,6 +58,12 @@ public sealed unsafe partial class RaylibRenderBackend
         var drawn = new HashSet<int>();
         foreach (int cp in codepoints) if (map.Contains(cp)) drawn.Add(cp);
         lock (_gate) _glyphSets[handle.Id] = drawn;
+        if (GlyphShaper.TryCreate(fontData, out _) is { } shaper)
+        {
+            var glyphs = new GlyphAtlas(shaper, baseSize, drawn);
+            lock (_gate) _shaped[handle.Id] = (shaper, glyphs);
+            OnGlThread(glyphs.Upload);
+        }
         OnGlThread(() => UploadAtlas(handle, name));
         return handle;
     }
@@ -117,25 +129,29 @@ public sealed unsafe partial class RaylibRenderBackend
             Raylib_cs.Raylib.DrawTextEx(f, (sbyte*)p, new Vector2(c.Dest.X, c.Dest.Y), c.FontSize, Spacing(c.Font, c.FontSize), ToRl(c.Color));
     }
 
-    // Every character at its laid-out place, the pen on whole pixels so the pixel font stays
-    // crisp; marks with no advance of their own land on the letter before them.
+    // Every glyph at the place the layout gave it, the pen on whole pixels so the pixel font
+    // stays crisp: shaped glyphs from the font's glyphs by id, others by character.
     private void DrawBlock(in DrawCommand c, TextBlock block)
     {
         var f = FontOf(c.Font);
         float scale = block.FontSize > 0 ? c.FontSize / block.FontSize : 1f;
         var tint = ToRl(c.Color);
         var glyphs = block.Glyphs;
+        _shaped.TryGetValue(c.Font.Id, out var shaped);
+        float glyphScale = c.FontSize / Math.Max(1, f.BaseSize);
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
             if (g.Codepoint is ' ' or '\t') continue;
-            var at = new Vector2(MathF.Round(c.Dest.X + g.X * scale), MathF.Round(c.Dest.Y + g.Y * scale));
-            Raylib_cs.Raylib.DrawTextCodepoint(f, g.Codepoint, at, c.FontSize, tint);
+            float x = c.Dest.X + g.X * scale, y = c.Dest.Y + g.Y * scale;
+            if (g.Glyph != 0 && shaped.Glyphs is { } atlas && atlas.Draw(g.Glyph, x, y, glyphScale, tint)) continue;
+            Raylib_cs.Raylib.DrawTextCodepoint(f, g.Codepoint, new Vector2(MathF.Round(x), MathF.Round(y)), c.FontSize, tint);
         }
     }
 
     public float GlyphAdvance(FontHandle font, int codepoint, float fontSize)
     {
+        if (ShaperOf(font) is { } shaper) return shaper.Advance(shaper.GlyphOf(codepoint)) * fontSize / shaper.UnitsPerEm;
         if (!HasGlyph(font, codepoint) || BuiltInMissing(font)) return ScriptRules.NarrowWideAdvance(codepoint, fontSize);
         var f = FontOf(font);
         int index = Raylib_cs.Raylib.GetGlyphIndex(f, codepoint);

@@ -265,6 +265,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _fonts.Clear();
         foreach (var atlas in _atlases.Values) Raylib_cs.Raylib.UnloadImage(atlas);
         _atlases.Clear();
+        foreach (var (shaper, glyphs) in _shaped.Values)
+        {
+            glyphs.Dispose();
+            shaper.Dispose();
+        }
+        _shaped.Clear();
         if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -29,6 +29,9 @@ public static class CommandLine
           --test-server URL                with --dev, send web requests to this server instead
           --import-save FILE               put an exported save in place before the game starts
                                    (refused, the current save kept, when it is not one)
+          --in-use ask|play|quit           when another copy of the game has the saves open: ask in
+                                   the window, play without saving, or quit with code 4
+                                   (default: ask)
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
@@ -114,6 +117,18 @@ public static class CommandLine
                 case "--import-save":
                     o = o with { ImportSave = Path.GetFullPath(Value()) };
                     break;
+                case "--in-use":
+                    o = o with
+                    {
+                        WhenFolderInUse = Value() switch
+                        {
+                            "ask" => Skyhop.Game.Data.FolderInUse.Choice.Ask,
+                            "play" => Skyhop.Game.Data.FolderInUse.Choice.PlayWithoutSaving,
+                            "quit" => Skyhop.Game.Data.FolderInUse.Choice.Quit,
+                            var other => throw new FormatException($"--in-use is ask, play or quit, not '{other}'."),
+                        },
+                    };
+                    break;
                 case "--frames":
                     o = o with { Frames = ParseInt(name, Value(), 1) };
                     break;
@@ -184,7 +199,7 @@ public static class CommandLine
     private static int ParseInt(string name, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new FormatException(min > 0 ? $"{name} needs a whole number of at least {min}, not '{value}'." : $"{name} needs a whole number, not '{value}'.");
+            throw new FormatException(min > 0 ? string.Create(CultureInfo.InvariantCulture, $"{name} needs a whole number of at least {min}, not '{value}'.") : $"{name} needs a whole number, not '{value}'.");
         return n;
     }
 }

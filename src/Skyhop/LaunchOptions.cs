@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public string? TestServerAddress { get; init; }
     /// <summary>An exported save to put in place before the game starts.</summary>
     public string? ImportSave { get; init; }
+    /// <summary>What to do when another copy of the game has the data folder.</summary>
+    public Skyhop.Game.Data.FolderInUse.Choice WhenFolderInUse { get; init; } = Skyhop.Game.Data.FolderInUse.Choice.Ask;
     /// <summary>Quit after this many frames (tests); null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>PNG file that receives the last frame.</summary>

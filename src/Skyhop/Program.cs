@@ -68,6 +68,7 @@ public static class Program
                 UseTestServer = options.TestServerAddress is not null,
                 BuildGameScene = !options.TestPattern,
                 ImportSave = importSave,
+                WhenFolderInUse = options.WhenFolderInUse,
                 RenderBackend = window.Renderer,
                 Audio = window.Audio,
                 Clock = new SystemClock(),
@@ -105,25 +106,30 @@ public static class Program
             // A save imported during play starts the launch again on it, in the same window.
             bool again;
             bool first = true;
+            int exitCode = 0;
             do
             {
                 using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
                 first = false;
                 if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
+                if (host.FolderInUse)
+                    Console.Error.WriteLine($"skyhop: another copy of the game is using the saves in {options.DataDirectory}; this one saves nothing"
+                                            + (options.WhenFolderInUse == Skyhop.Game.Data.FolderInUse.Choice.Quit ? " and quits." : "."));
 
                 window.Run(host.Engine, options.Frames);
                 again = host.RestartRequested && !window.CloseRequested;
                 Skyhop.Game.Settings.DisplaySettings.SaveWindow(host.Engine.KeyValues, window.Placement);
 
                 if (!again && options.ScreenshotPath is { } path && !SaveScreenshot(window, path)) return 1;
+                exitCode = host.ExitCode;
             } while (again);
+            return exitCode;
         }
-        return 0;
     }
 
     /// <summary>The window as the last launch left it, or null for the default window.</summary>
     private static WindowPlacement? RememberedWindow(string dataDirectory) =>
-        Skyhop.Game.Settings.DisplaySettings.LoadWindow(new KeyValueStore(dataDirectory, files: new ReadOnlyFiles()), RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
+        Skyhop.Game.Settings.DisplaySettings.LoadWindow(new KeyValueStore(dataDirectory, files: new ReadOnlyFileStore()), RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
     /// <summary>Null when the saves can live in <paramref name="dir"/> (made if missing), else what is wrong with it.</summary>
     private static string? DataDirectoryProblem(string dir)

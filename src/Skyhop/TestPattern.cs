@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Core;
@@ -9,8 +10,9 @@ namespace Skyhop;
 /// <summary>
 /// A fixed picture for the window tests: known colours at known canvas places, a sprite with a
 /// hard-edged checker (and its mirror image), a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, marks where the pointer last went
-/// down and up and a box that lights up once the back key arrives. Pause and quit are reported on the
-/// console.
+/// down and up and a box that lights up once the back key arrives. Pause and quit, every press,
+/// release, back key and Right key are reported on the console, so a window test waits for them
+/// instead of sleeping.
 /// </summary>
 public sealed class TestPattern : CanvasDrawable
 {
@@ -46,13 +48,17 @@ public sealed class TestPattern : CanvasDrawable
         engine.Paused += p => Console.WriteLine($"test-pattern: pause {(p ? "on" : "off")}");
         engine.Quitting += () =>
         {
-            Console.WriteLine($"test-pattern: quit raised after {engine.Time.FrameCount} frames");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: quit raised after {engine.Time.FrameCount} frames"));
             Console.WriteLine($"test-pattern: sound {(engine.Audio.IsAvailable ? "on" : "off")}, hum playing {pattern._hum.IsPlaying}");
         };
         return pattern;
     }
 
-    protected override void Start() => _hum?.Play();
+    protected override void Start()
+    {
+        _hum?.Play();
+        Console.WriteLine("test-pattern: ready");
+    }
 
     protected override void Update()
     {
@@ -61,10 +67,19 @@ public sealed class TestPattern : CanvasDrawable
         {
             _lastPress = input.PointerPosition;
             _click?.Play();
+            Console.WriteLine(FormattableString.Invariant($"test-pattern: press at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
         }
-        if (input.PointerReleased) _lastRelease = input.PointerPosition;
-        if (input.BackPressed) _backSeen = true;
-        if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) _rightPresses++;
+        if (input.PointerReleased)
+        {
+            _lastRelease = input.PointerPosition;
+            Console.WriteLine(FormattableString.Invariant($"test-pattern: release at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
+        }
+        if (input.BackPressed)
+        {
+            _backSeen = true;
+            Console.WriteLine("test-pattern: back");
+        }
+        if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) Console.WriteLine(FormattableString.Invariant($"test-pattern: right {++_rightPresses}"));
     }
 
     private static AudioClip Tone(string name, float hz, float seconds)

@@ -5,6 +5,7 @@ using Skyhop.Server;
 namespace Skyhop.EndToEnd;
 
 /// <summary>Backup and restore as a player meets them: the real window, its developer keys, the real server on loopback.</summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class BackupWindowTests : IDisposable
 {
     private readonly string _game = Path.Combine(Path.GetTempPath(), "skyhop-e2e-backup-" + Guid.NewGuid().ToString("N"));
@@ -37,7 +38,6 @@ public sealed class BackupWindowTests : IDisposable
             $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1
             for i in $(seq 1 40); do
               # Focus fails while the window is still being mapped: the next round tries again.
               xdotool windowfocus --sync "$wid" 2>/dev/null || true
@@ -55,17 +55,21 @@ public sealed class BackupWindowTests : IDisposable
 
         Gold(setTo: 9_999); // played on after the backup
 
-        // F9 asks, Left and Enter say yes (No has the focus first); the restore ends the game by itself. Asked again until it does.
-        var restore = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --dev --data-dir '{_game}' --server '{address}' &
+        // F9 asks, Left and Enter say yes (No has the focus first, as the developer log says); the
+        // restore ends the game by itself. Asked again until it does.
+        string log = Path.Combine(_server, "restore.log");
+        var restore = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{_game}}' --server '{{address}}' >> '{{log}}' 2>&1 &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1
+            {{GameLog.Helpers(log)}}
+            see 'focus : ' 60
             for i in $(seq 1 30); do
-              xdotool windowfocus --sync "$wid" 2>/dev/null || true
-              xdotool key --delay 100 F9 2>/dev/null || true
-              sleep 1
-              xdotool key --delay 100 Left Return 2>/dev/null || true
+              from_here; k F9 2>/dev/null || true
+              for j in $(seq 1 40); do saw 'focus : NoBtn' && break; sleep 0.05; done
+              from_here; k Left 2>/dev/null || true
+              for j in $(seq 1 40); do saw 'focus : YesBtn' && break; sleep 0.05; done
+              k Return 2>/dev/null || true
               for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done
             done
             if kill -0 $game 2>/dev/null; then echo "script: the game did not end after the restore"; kill $game; fi

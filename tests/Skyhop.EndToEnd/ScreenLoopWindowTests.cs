@@ -4,7 +4,8 @@ namespace Skyhop.EndToEnd;
 /// A first launch in the real window, played with the keyboard through xdotool: the lesson, the
 /// title, a run until an obstacle hits, the continue after a video, a second hit, the gold offer
 /// and the restart; then a second launch on the same save. The developer lines on the console say
-/// which screen is up, so the script waits for each one instead of guessing times.
+/// which screen is up, which button has the focus and where a video is, so the script waits for
+/// each one instead of guessing times.
 /// </summary>
 public sealed class ScreenLoopWindowTests : IDisposable
 {
@@ -18,46 +19,47 @@ public sealed class ScreenLoopWindowTests : IDisposable
         string data = Path.Combine(_dir, "data"), log = Path.Combine(_dir, "game.log");
         string start = Path.Combine(_dir, "start.xwd"), result = Path.Combine(_dir, "result.xwd");
         var run = SkyhopRun.UnderXvfb($$"""
-            $SKYHOP --dev --data-dir '{{data}}' --seed 3 --ads always > '{{log}}' 2>&1 &
+            $SKYHOP --dev --data-dir '{{data}}' --seed 3 --ads always >> '{{log}}' 2>&1 &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
-            # Waits for a developer line; fails the script after the given seconds.
-            see() { for i in $(seq 1 $(($2 * 10))); do grep -q "$1" '{{log}}' && return 0; sleep 0.1; done; echo "script: never saw '$1'"; kill $game; exit 1; }
-            k() { xdotool windowfocus --sync "$wid" 2>/dev/null || true; xdotool key --delay 120 "$@"; }
+            {{GameLog.Helpers(log)}}
             see 'screen : tutorial$' 60
-            sleep 1
-            k Escape
-            see 'screen : start$' 10
-            sleep 0.5
+            see 'focus : CloseBtn' 10
+            press Escape 'focus : StartBtn'
+            see 'screen : start$' 1
+            # Triple speed (a developer key) until the first hit: the course takes a while to close in.
+            press F3 'speed : triple'
             xwd -id "$wid" -silent > '{{start}}'
-            k Return
-            see 'screen : run$' 10
-            see 'screen : result continue' 240
+            press Return 'screen : run$'
+            see 'screen : result continue' 120
             see 'continue countdown : 2' 10
             xwd -id "$wid" -silent > '{{result}}'
-            k Return
-            sleep 7
-            k Return
-            see 'screen : run continued' 20
+            from_here; start=$mark
+            press Return 'ad : video'
+            see 'ad : played' 20
+            press Return 'ad : closed'
+            mark=$start; see 'screen : run continued' 10
             see 'character : untouchable' 5
             see 'character : touchable' 5
-            see 'screen : result gold' 240
-            sleep 0.5
-            k Return
-            sleep 7
-            k Return
-            see 'result : gold doubled' 20
-            sleep 0.5
-            k Return
-            see 'restart : plays 1' 10
+            from_here; see 'screen : result gold' 120
+            see 'focus : VideoBtn' 5
+            from_here; start=$mark
+            press Return 'ad : video'
+            see 'ad : played' 20
+            press Return 'ad : closed'
+            mark=$start; see 'result : gold doubled' 10
+            see 'focus : RestartBtn' 5
+            press Return 'restart : plays 1'
             see 'screen : start$' 5
-            # An interstitial may follow the restart: Escape skips it, then asks to quit; Yes quits and saves.
-            for i in 1 2 3 4 5 6; do sleep 1.5; k Escape; sleep 1; grep -q 'screen : quit question' '{{log}}' && break; done
-            sleep 0.5
-            k Left Return
+            # An interstitial may follow the restart (it comes up before the restart's line): Escape skips it.
+            if saw 'ad : interstitial'; then press Escape 'ad : closed'; fi
+            # Escape on the title asks to quit; No has the focus, Left and Enter say Yes, which saves.
+            press Escape 'focus : NoBtn'
+            press Left 'focus : YesBtn'
+            k Return
             wait $game
             $SKYHOP --dev --data-dir '{{data}}' --frames 120 >> '{{log}}' 2>&1
-            """, timeoutSeconds: 600);
+            """, timeoutSeconds: 300);
 
         string lines = File.Exists(log) ? File.ReadAllText(log) : "";
         Assert.True(run.ExitCode == 0 && !run.Stdout.Contains("never saw"), run + "\n--- game\n" + lines);

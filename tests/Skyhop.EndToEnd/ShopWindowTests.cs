@@ -4,6 +4,7 @@ using Skyhop.Game.Data;
 namespace Skyhop.EndToEnd;
 
 /// <summary>The costume shop in the real window, played with the keyboard alone.</summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class ShopWindowTests : IDisposable
 {
     private readonly string _game = Path.Combine(Path.GetTempPath(), "skyhop-e2e-shop-" + Guid.NewGuid().ToString("N"));
@@ -25,21 +26,25 @@ public sealed class ShopWindowTests : IDisposable
         }
 
         // Title: Right to the costume button, Enter. Shop: Right four times from the worn Ninja to the
-        // Witch, Enter asks, Enter buys (the buy button has the focus), Escape leaves. The game quits
-        // by itself at its frame limit, which saves.
-        var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --data-dir '{_game}' --frames 1500 &
+        // Witch, Enter asks, Enter buys (the buy button has the focus), Escape leaves. Each key waits
+        // for the focus to land where the game's log says. Escape on the title asks to quit; Left
+        // and Enter say Yes, and the quit saves.
+        string log = Path.Combine(_game, "game.log");
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{_game}}' >> '{{log}}' 2>&1 &
             game=$!
             wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 3
-            for i in $(seq 1 20); do xdotool windowfocus --sync "$wid" 2>/dev/null && break; sleep 0.3; done
-            for k in Right Return Right Right Right Right Return Return Escape; do
-              xdotool key --delay 100 $k 2>/dev/null || true
-              sleep 0.8
+            {{GameLog.Helpers(log)}}
+            see 'focus : StartBtn' 60
+            for step in Right:CostumeBtn Return:Cell0 Right:Cell1 Right:Cell2 Right:Cell3 Right:Cell4 Return:BuyBtn Return:Cell4 Escape:CostumeBtn; do
+              press ${step%%:*} "focus : ${step#*:}"
             done
+            press Escape 'focus : NoBtn'
+            press Left 'focus : YesBtn'
+            k Return
             wait $game
             """, timeoutSeconds: 120);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.ExitCode == 0 && !run.Stdout.Contains("never saw"), run + "\n--- game\n" + (File.Exists(log) ? File.ReadAllText(log) : ""));
 
         using var after = GameHost.Boot(new BootOptions { DataDirectory = _game, BuildGameScene = false });
         Assert.Equal(Costume.Witch, CostumeData.currentCostume);

@@ -11,19 +11,23 @@ public sealed class WindowPlacementTests : IDisposable
     public void The_window_size_and_place_are_remembered_across_two_launches()
     {
         string data = Path.Combine(_dir, "data");
-        var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --data-dir '{data}' --frames 240 > /dev/null &
+        // Each launch is looked at once its first screen is up, as its developer log says.
+        string log = Path.Combine(_dir, "game.log");
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{data}}' --frames 240 >> '{{log}}' 2>&1 &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1
+            {{GameLog.Helpers(log)}}
+            see 'focus : ' 30
             echo "first: $(xdotool getwindowgeometry "$wid" | tr -s ' \n' ' ')"
             xdotool windowsize "$wid" 480 860
             xdotool windowmove "$wid" 100 50
             wait "$game"
-            $SKYHOP --data-dir '{data}' --frames 120 > /dev/null &
+            from_here
+            $SKYHOP --dev --data-dir '{{data}}' --frames 120 >> '{{log}}' 2>&1 &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1
+            see 'focus : ' 30
             echo "second: $(xdotool getwindowgeometry "$wid" | tr -s ' \n' ' ')"
             wait "$game"
             """);

@@ -12,6 +12,7 @@ public class WindowTests : IDisposable
 
     private string Data => Path.Combine(_dir, "data");
     private string Shot => Path.Combine(_dir, "shot.png");
+    private string Log => Path.Combine(_dir, "game.log");
 
     [WindowFact]
     public void Without_a_sound_device_the_only_line_about_it_is_the_games_own()
@@ -81,25 +82,26 @@ public class WindowTests : IDisposable
         string home = Path.Combine(_dir, "home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
-        var run = SkyhopRun.UnderXvfb($"""
-            HOME='{home}' $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
+        // Each press, release and key waits for the pattern's line saying it arrived.
+        var run = SkyhopRun.UnderXvfb($$"""
+            HOME='{{home}}' $SKYHOP --test-pattern --frames 420 --data-dir '{{Data}}' --screenshot '{{Shot}}' >> '{{Log}}' 2>&1 &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1
+            {{GameLog.Helpers(Log)}}
+            see 'test-pattern: ready' 30
             xdotool mousemove --window "$wid" 202 360
-            sleep 0.1
-            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
-            sleep 0.2
-            xdotool mousemove --window "$wid" 300 100; sleep 0.05
-            xdotool mousedown 1; sleep 0.1
-            for step in 1 2 3 4 5; do xdotool mousemove --window "$wid" $((300 - step * 20)) $((100 + step * 80)); sleep 0.05; done
-            xdotool mouseup 1
-            sleep 0.2
-            xdotool key --delay 100 Escape
-            xdotool key --delay 100 Right Right
-            sleep 0.3
-            xwd -id "$wid" -silent > '{dump}'
+            from_here; xdotool mousedown 1; see 'press at' 10
+            from_here; xdotool mouseup 1; see 'release at' 10
+            xdotool mousemove --window "$wid" 300 100
+            from_here; xdotool mousedown 1; see 'press at' 10
+            for step in 1 2 3 4 5; do xdotool mousemove --window "$wid" $((300 - step * 20)) $((100 + step * 80)); done
+            from_here; xdotool mouseup 1; see 'release at' 10
+            press Escape 'test-pattern: back'
+            press Right 'test-pattern: right 1'
+            press Right 'test-pattern: right 2'
+            xwd -id "$wid" -silent > '{{dump}}'
             wait "$game"
+            cat '{{Log}}'
             """);
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -133,25 +135,32 @@ public class WindowTests : IDisposable
     {
         // A bare X server has no window manager: another client's window takes the focus away.
         string full = Path.Combine(_dir, "full.xwd"), wide = Path.Combine(_dir, "wide.xwd");
-        var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --test-pattern --frames 360 --data-dir '{Data}' &
+        // Each step waits for what it changes: the pattern's pause and resume lines, the window's size.
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --test-pattern --frames 360 --data-dir '{{Data}}' >> '{{Log}}' 2>&1 &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            {{GameLog.Helpers(Log)}}
             xclock -geometry 50x50+0+0 & other=$!
             owid=$(timeout 30 xdotool search --sync --class xclock | head -1)
-            sleep 0.5
-            xdotool windowfocus --sync "$wid"; sleep 0.3
-            echo "script: away"; xdotool windowfocus --sync "$owid"; sleep 0.3
-            echo "script: back"; xdotool windowfocus --sync "$wid"; sleep 0.3
-            xdotool key --delay 100 F11; sleep 0.5
-            xdotool getwindowgeometry "$wid"
-            xwd -id "$wid" -silent > '{full}'
-            xdotool key --delay 100 F11; sleep 0.5
-            xdotool getwindowgeometry "$wid"
-            xdotool windowmove "$wid" 0 0 windowsize "$wid" 720 600; sleep 0.5
-            xwd -id "$wid" -silent > '{wide}'
+            see 'test-pattern: ready' 30
+            xdotool windowfocus --sync "$wid"
+            from_here; echo "script: away" >> '{{Log}}'; xdotool windowfocus --sync "$owid"; see 'pause on' 10
+            from_here; echo "script: back" >> '{{Log}}'; xdotool windowfocus --sync "$wid"; see 'pause off' 10
+            # A size is waited for on the X server, then for two presses of Right seen by the game:
+            # a whole frame was drawn between them, at the new size.
+            size() { for i in $(seq 1 200); do xdotool getwindowgeometry "$wid" | grep -q "Geometry: $1" && break; sleep 0.05; done
+              press Right 'right'; press Right 'right'; }
+            k F11; size 720x1280
+            xdotool getwindowgeometry "$wid" >> '{{Log}}'
+            xwd -id "$wid" -silent > '{{full}}'
+            k F11; size 405x720
+            xdotool getwindowgeometry "$wid" >> '{{Log}}'
+            xdotool windowmove "$wid" 0 0 windowsize "$wid" 720 600; size 720x600
+            xwd -id "$wid" -silent > '{{wide}}'
             kill "$other"
             wait "$game"
+            cat '{{Log}}'
             """);
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -215,14 +224,16 @@ public class WindowTests : IDisposable
     [WindowFact]
     public void Enter_launches_the_character_and_a_key_steers_it_while_the_sky_rushes_past()
     {
-        var run = SkyhopRun.UnderXvfb($"""
-            $SKYHOP --frames 420 --seed 7 --data-dir '{Data}' --screenshot '{Shot}' &
+        // The developer log says when the title takes the keys and when the run is on.
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --frames 420 --seed 7 --data-dir '{{Data}}' --screenshot '{{Shot}}' >> '{{Log}}' 2>&1 &
             game=$!
             wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
-            sleep 1.5
-            xdotool key --window "$wid" --delay 100 Return
-            sleep 1
-            xdotool key --window "$wid" --delay 100 Right
+            {{GameLog.Helpers(Log)}}
+            see 'focus : CloseBtn' 30
+            press Escape 'focus : StartBtn'
+            press Return 'screen : run$'
+            k Right
             wait "$game"
             """);
 

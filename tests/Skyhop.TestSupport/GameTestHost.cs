@@ -16,11 +16,13 @@ public sealed class GameTestHost : IDisposable
 
     /// <param name="closeTutorial">Close the first launch's lesson, as a returning player has: the start screen is up.</param>
     /// <param name="ads">How the simulated ad networks fill; by default as the game boots without the option.</param>
+    /// <param name="adSettings">Each network's behaviour, when a test needs one network alone; wins over <paramref name="ads"/>.</param>
     public GameTestHost(int seed = 7, DevicePlatform platform = DevicePlatform.Android, string? dataDirectory = null, bool closeTutorial = true,
-        Skyhop.Game.Platform.AdPreset? ads = null)
+        Skyhop.Game.Platform.AdPreset? ads = null, Skyhop.Game.Platform.AdSettings? adSettings = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "skyhop-test-" + Guid.NewGuid().ToString("N"));
-        Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform, Ads = ads is { } preset ? Skyhop.Game.Platform.AdSettings.From(preset) : null });
+        Host = GameHost.Boot(new BootOptions { DataDirectory = DataDirectory, Seed = seed, Platform = platform,
+            Ads = adSettings ?? (ads is { } preset ? Skyhop.Game.Platform.AdSettings.From(preset) : null) });
         Host.Step(); // the first frame runs every Start
         if (closeTutorial && Skyhop.Game.Screens.TutorialControl.current is { isShown: true } tutorial) tutorial.HideTutorial();
     }

@@ -19,6 +19,7 @@ public sealed class FailingDiskTests
     private const string Full = "Progress cannot be saved: the disk is full.";
     private const string NoRead = "Saved progress cannot be read: no permission.";
     private const string ReadError = "Saved progress cannot be read: read error.";
+    private const string Newer = "The save file was missing, damaged or behind: the newest good copy of your progress was loaded.";
 
     private static string Doc(string mark, int stability = 0) => new JsonObject
     {
@@ -32,15 +33,15 @@ public sealed class FailingDiskTests
         { Copy.SaveFile, Start.FirstLaunch, DiskFault.WriteFails, "", false, [NoWrite] },
         { Copy.SaveFile, Start.FirstLaunch, DiskFault.ReadDenied, "", false, [] },
         { Copy.SaveFile, Start.FirstLaunch, DiskFault.DiskFull, "", false, [Full] },
-        { Copy.SaveFile, Start.Damaged, DiskFault.WriteFails, "kv", false, [NoWrite] },
-        { Copy.SaveFile, Start.Damaged, DiskFault.ReadDenied, "kv", true, [NoRead] },
-        { Copy.SaveFile, Start.Damaged, DiskFault.DiskFull, "kv", true, [Full] },
-        { Copy.SaveFile, Start.Missing, DiskFault.WriteFails, "kv", false, [NoWrite] },
-        { Copy.SaveFile, Start.Missing, DiskFault.ReadDenied, "kv", false, [] },
-        { Copy.SaveFile, Start.Missing, DiskFault.DiskFull, "kv", false, [Full] },
-        { Copy.SaveFile, Start.Unreadable, DiskFault.WriteFails, "kv", false, [NoRead, NoWrite] },
-        { Copy.SaveFile, Start.Unreadable, DiskFault.ReadDenied, "kv", true, [NoRead] },
-        { Copy.SaveFile, Start.Unreadable, DiskFault.DiskFull, "kv", true, [NoRead, Full] },
+        { Copy.SaveFile, Start.Damaged, DiskFault.WriteFails, "kv", false, [Newer, NoWrite] },
+        { Copy.SaveFile, Start.Damaged, DiskFault.ReadDenied, "kv", true, [NoRead, Newer] },
+        { Copy.SaveFile, Start.Damaged, DiskFault.DiskFull, "kv", true, [Newer, Full] },
+        { Copy.SaveFile, Start.Missing, DiskFault.WriteFails, "kv", false, [Newer, NoWrite] },
+        { Copy.SaveFile, Start.Missing, DiskFault.ReadDenied, "kv", false, [Newer] },
+        { Copy.SaveFile, Start.Missing, DiskFault.DiskFull, "kv", false, [Newer, Full] },
+        { Copy.SaveFile, Start.Unreadable, DiskFault.WriteFails, "kv", false, [NoRead, Newer, NoWrite] },
+        { Copy.SaveFile, Start.Unreadable, DiskFault.ReadDenied, "kv", true, [NoRead, Newer] },
+        { Copy.SaveFile, Start.Unreadable, DiskFault.DiskFull, "kv", true, [NoRead, Newer, Full] },
 
         { Copy.KeyValueFile, Start.FirstLaunch, DiskFault.WriteFails, "", false, [NoWrite] },
         { Copy.KeyValueFile, Start.FirstLaunch, DiskFault.ReadDenied, "", false, [] },
@@ -144,7 +145,7 @@ public sealed class FailingDiskTests
         var files = new FaultyFileStore();
         files.ReadErrors.Add(target);
 
-        BootPlayAndCheck(dir.Path, files, target, original, DiskFault.None, playsOn, setAside: true, [ReadError]);
+        BootPlayAndCheck(dir.Path, files, target, original, DiskFault.None, playsOn, setAside: true, copy == Copy.SaveFile ? [ReadError, Newer] : [ReadError]);
 
         // The save point wrote a fresh copy in its place: the next launch reads it.
         using var again = GameHost.Boot(new BootOptions { DataDirectory = dir.Path, Seed = 1 });

@@ -68,4 +68,97 @@ public sealed class SaveBackupTests
         using var host = SaveFixture.Boot(dir.Path);
         Assert.Equal(0, CurrencyData.gold);
     }
+
+    public enum FileState { Missing, Empty, Damaged, BothEmpty }
+
+    /// <summary>
+    /// A launch that saved 10, 20 … 50 gold (each save writes the file and a backup) but left the
+    /// app only once, at 10, so the key–value copy on the disk lags; then it died and the save
+    /// file was lost or damaged. The newest good progress is what loads, never the lagging copy.
+    /// </summary>
+    [Theory]
+    [InlineData(FileState.Missing)]
+    [InlineData(FileState.Empty)]
+    [InlineData(FileState.Damaged)]
+    [InlineData(FileState.BothEmpty)]
+    public void With_newer_backups_beside_a_lost_save_file_the_newest_good_progress_loads(FileState state)
+    {
+        using var dir = new TempDir();
+        using (var host = SaveFixture.Boot(dir.Path))
+        {
+            CurrencyData.addGold(10);
+            host.Engine.RaisePause(true); // the key–value copy reaches the disk with 10
+            for (int i = 0; i < 4; i++)
+            {
+                CurrencyData.addGold(10);
+                SaveData.SaveActucal();
+            }
+        }
+        var file = SaveFixture.SaveFilePath(dir.Path);
+        switch (state)
+        {
+            case FileState.Missing: File.Delete(file); break;
+            case FileState.Empty: File.WriteAllText(file, ""); break;
+            case FileState.Damaged: File.WriteAllText(file, "garbage"); break;
+            case FileState.BothEmpty: SaveFixture.Plant(dir.Path, "", ""); break;
+        }
+
+        using (var host = SaveFixture.Boot(dir.Path))
+        {
+            Assert.Equal(50, CurrencyData.gold);
+            Assert.Equal(new[] { SaveProblems.BackupLoadedText() }, SaveFixture.Told(host));
+            SaveData.SaveActucal();
+        }
+        using var again = SaveFixture.Boot(dir.Path);
+        Assert.Equal(50, CurrencyData.gold);
+    }
+
+    [Fact]
+    public void Saves_of_a_fresh_start_never_push_out_the_last_backup_with_progress()
+    {
+        using var dir = new TempDir();
+        using var host = SaveFixture.Boot(dir.Path);
+        CurrencyData.addGold(777);
+        SaveData.SaveActucal();
+        var withProgress = Backups(dir.Path)[^1];
+
+        CurrencyData.gold = 0; // whatever emptied it, the saves that follow hold no progress
+        for (int i = 0; i < 2 * SaveBackups.Keep; i++)
+        {
+            GameData.randomBtn = i + 1; // each save differs
+            SaveData.SaveActucal();
+        }
+        Assert.Contains(withProgress, Backups(dir.Path));
+        Assert.Equal(SaveBackups.Keep + 1, Backups(dir.Path).Length);
+
+        // A newer save with progress among the kept ones lets it go.
+        CurrencyData.addGold(5);
+        SaveData.SaveActucal();
+        GameData.randomBtn = 99;
+        SaveData.SaveActucal();
+        Assert.DoesNotContain(withProgress, Backups(dir.Path));
+        Assert.Equal(SaveBackups.Keep, Backups(dir.Path).Length);
+    }
+
+    [Fact]
+    public void A_restored_save_comes_after_every_local_copy_and_stays_at_the_next_launch()
+    {
+        using var dir = new TempDir();
+        string older;
+        using (var host = SaveFixture.Boot(dir.Path))
+        {
+            CurrencyData.addGold(1);
+            SaveData.SaveActucal();
+            older = File.ReadAllText(SaveFixture.SaveFilePath(dir.Path));
+            for (int i = 0; i < 3; i++)
+            {
+                CurrencyData.addGold(100);
+                SaveData.SaveActucal();
+            }
+            Assert.True(SaveData.RestoreData(older)); // an older save, as a server backup may be
+        }
+        File.Delete(SaveFixture.SaveFilePath(dir.Path)); // and even with the file gone, the backups do not undo it
+        using var again = SaveFixture.Boot(dir.Path);
+        Assert.Equal(1, CurrencyData.gold);
+    }
 }

@@ -40,6 +40,8 @@ public sealed class SaveCrashTests
 
             foreach (var line in Lines(output))
             {
+                // A launch after a kill clears the temporary files of the write it cut short, and says so.
+                if (line.StartsWith("log Removed ") && line.EndsWith(" temporary files of writes cut short.")) continue;
                 Assert.False(line.StartsWith("log "), $"launch {kill} logged: {line}");
                 if (line.StartsWith("saving ")) attempted.Add(long.Parse(line[7..]));
                 else if (line.StartsWith("saved ")) lastConfirmed = Math.Max(lastConfirmed, long.Parse(line[6..]));
@@ -57,6 +59,27 @@ public sealed class SaveCrashTests
         Assert.Contains(finalGold, attempted);
         Assert.True(finalGold >= lastConfirmed);
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*", SearchOption.AllDirectories));
+        // The temporary files of the writes the kills cut short are gone after the next launch.
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_save_queued_before_the_games_own_code_crashes_is_written_before_the_process_ends()
+    {
+        var helper = BuildHelper();
+        using var dir = new TempDir();
+        var output = new List<string>();
+        using (var crash = Start(helper, dir.Path, output, "--crash"))
+        {
+            Assert.True(crash.WaitForExit(60_000));
+            Assert.NotEqual(0, crash.ExitCode);
+        }
+        Assert.Contains("crashing", Lines(output));
+
+        var check = new List<string>();
+        using (var again = Start(helper, dir.Path, check, "--check"))
+            Assert.True(again.WaitForExit(30_000));
+        Assert.Contains("loaded 4242", Lines(check));
     }
 
     private static string[] Lines(List<string> output)

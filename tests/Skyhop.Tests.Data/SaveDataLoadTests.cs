@@ -18,7 +18,11 @@ public sealed class SaveDataLoadTests
     {
         using var dir = new TempDir();
         using var host = SaveFixture.Boot(dir.Path);
-        Assert.Empty(SaveFixture.ReadFile(dir.Path));
+        // Nothing but the save's own number in the sequence of writes.
+        var doc = SaveFixture.ReadFile(dir.Path);
+        Assert.Equal("1", SaveFixture.Text(doc, "saveFile", SaveData.sequence_key));
+        Assert.Single(doc);
+        Assert.Single(doc["saveFile"]!.AsObject());
         Assert.Equal(File.ReadAllText(SaveFixture.SaveFilePath(dir.Path)), host.Engine.KeyValues.GetString("saveFile"));
     }
 

@@ -18,6 +18,7 @@ public sealed class SaveDataSavingTests : IDisposable
 
     private string SavedMark() => SaveFixture.Text(SaveFixture.ReadFile(_dir.Path), "gameData", "banReason") ?? "";
 
+
     [Fact]
     public void Saves_within_five_seconds_of_a_save_are_dropped()
     {

@@ -36,8 +36,12 @@ internal static class SaveFixture
         }
     }
 
-    public static JsonObject ReadFile(string dir) =>
-        (JsonObject)JsonNode.Parse(AES.Decrypt(File.ReadAllText(SaveFilePath(dir)), AES.aesKey))!;
+    /// <summary>The save file, once every save asked for so far has reached the disk.</summary>
+    public static JsonObject ReadFile(string dir)
+    {
+        SaveData.WaitForWrites();
+        return (JsonObject)JsonNode.Parse(AES.Decrypt(File.ReadAllText(SaveFilePath(dir)), AES.aesKey))!;
+    }
 
     public static JsonObject ReadKeyValueCopy(string dir) =>
         (JsonObject)JsonNode.Parse(AES.Decrypt(new KeyValueStore(dir).GetString(SaveData.saveDataFileName), AES.aesKey))!;

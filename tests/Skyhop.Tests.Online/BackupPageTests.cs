@@ -12,7 +12,7 @@ public class BackupPageTests
     public void The_page_backs_up_by_hand_says_so_and_restores_only_after_a_yes()
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         if (TutorialControl.current is { isShown: true } lesson) lesson.HideTutorial();
         f.Host.StepFor(0.5f);
         f.Click(GameStartViewControl.current!.AllObjects[0], "SettingBtn");

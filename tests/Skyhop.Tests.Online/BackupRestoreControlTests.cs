@@ -20,10 +20,10 @@ public class BackupRestoreControlTests
         }.ToJsonString();
 
     [Fact]
-    public void A_backup_sends_the_encrypted_save_with_the_account_and_its_kind()
+    public void A_backup_sends_the_encrypted_save_with_the_account_its_kind_and_a_rising_counter()
     {
         using var f = new OnlineFixture();
-        var account = f.SignIn();
+        var account = f.SignInWithBackupAccount();
         CurrencyData.addGold(1234);
 
         BackupRestoreControl.backupData(null, isManual: true);
@@ -34,12 +34,63 @@ public class BackupRestoreControlTests
         var auto = f.Server.Calls[1];
 
         Assert.Equal("http://live.test/saveBackup", call.Url);
-        Assert.Equal(["userID", "dataFile", "backup", "loginKey"], call.Form.Select(kv => kv.Key));
-        Assert.Equal((account.Id, "manual", account.SecretKey), (call.Field("userID"), call.Field("backup"), call.Field("loginKey")));
+        Assert.Equal(["userID", "dataFile", "backup", "loginKey", "backupCounter"], call.Form.Select(kv => kv.Key));
+        Assert.Equal((account.id, "manual", account.key), (call.Field("userID"), call.Field("backup"), call.Field("loginKey")));
         Assert.Equal("auto", auto.Field("backup"));
+        Assert.True(long.Parse(auto.Field("backupCounter")) > long.Parse(call.Field("backupCounter")));
+        // The later backup's save is the document as it stands now.
+        Assert.Equal(SaveData.data.ToJsonString(), JsonNode.Parse(AES.Decrypt(auto.Field("dataFile"), AES.aesKey))!.ToJsonString());
         var saved = JsonNode.Parse(AES.Decrypt(call.Field("dataFile"), AES.aesKey))!;
-        Assert.Equal(SaveData.data.ToJsonString(), saved.ToJsonString());
         Assert.Contains("1234", saved["currency_data"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void The_first_backup_asks_for_an_account_with_the_platform_account_keeps_it_and_asks_no_more()
+    {
+        using var f = new OnlineFixture();
+        var platform = f.SignIn();
+
+        BackupRestoreControl.backupData(null, isManual: true);
+        var register = f.Server.WaitForCall(0);
+        register.Reply("""{"result":"complete","resultCode":"RC0000","userID":"sky-issued","loginKey":"key-from-server"}""");
+        f.StepUntil(() => f.Server.Calls.Count == 2);
+        var backup = f.Server.Calls[1];
+        backup.Reply("""{"result":"complete","resultCode":"RC0000"}""");
+        f.StepUntil(() => !f.Web.nowWebAccess);
+        BackupRestoreControl.restoreData();
+        var restore = f.Server.WaitForCall(2);
+
+        Assert.Equal("http://live.test/register", register.Url);
+        Assert.Equal((platform.Id, "google", platform.SecretKey), (register.Field("userID"), register.Field("platform"), register.Field("loginKey")));
+        Assert.Equal(("sky-issued", "key-from-server"), (backup.Field("userID"), backup.Field("loginKey")));
+        Assert.Equal(("http://live.test/saveRestore", "sky-issued", "key-from-server"), (restore.Url, restore.Field("userID"), restore.Field("loginKey")));
+        Assert.Equal("key-from-server", SaveData.getString(GameData.category, "loginKey"));
+        Assert.Empty(f.PopUps);
+    }
+
+    [Fact]
+    public void A_refused_key_is_told_once_stops_the_automatic_backups_and_a_back_up_press_asks_for_the_account_again()
+    {
+        using var f = new OnlineFixture();
+        f.SignInWithBackupAccount();
+        const string refused = """{"result":"invalidLoginKey","resultCode":"RC0005"}""";
+
+        BackupRestoreControl.autoBackup(0);
+        f.Server.WaitForCall(0).Reply(refused);
+        f.StepUntil(() => f.PopUps.Count == 1);
+        f.Host.Step();
+        BackupRestoreControl.autoBackup(BackupRestoreControl.autoBackupInterval * 3);
+        f.Step(10);
+        var callsWhilePaused = f.Server.Calls.Count;
+
+        BackupRestoreControl.manualBackup();
+        f.StepUntil(() => f.Server.Calls.Count == 2);
+        var register = f.Server.Calls[1];
+
+        Assert.EndsWith(TextUnitText("backupKeyRefused"), f.PopUps[0]);
+        Assert.Equal(1, callsWhilePaused);
+        Assert.Equal("http://live.test/register", register.Url);
+        Assert.False(BackupAccount.paused);
     }
 
     [Fact]
@@ -55,6 +106,7 @@ public class BackupRestoreControlTests
 
         Assert.Equal("", backup.Field("userID"));
         Assert.False(backup.Has("loginKey"));
+        Assert.DoesNotContain(f.Server.Calls, c => c.Url.EndsWith("register"));
         Assert.Equal(["userID", "platform", "gameID"], restore.Form.Select(kv => kv.Key));
         Assert.Equal(("null", "apple", "null"), (restore.Field("userID"), restore.Field("platform"), restore.Field("gameID")));
         Assert.Equal(["missingUserID"], f.PopUps.Select(p => p[(p.LastIndexOf('\n') + 1)..]));
@@ -64,14 +116,14 @@ public class BackupRestoreControlTests
     public void A_restore_names_the_facebook_user_only_when_the_profile_holds_one()
     {
         using var f = new OnlineFixture();
-        var account = f.SignIn();
+        var account = f.SignInWithBackupAccount();
         GameData.gameId = "g-77";
         GameData.facebookUserId = "fb-9";
         BackupRestoreControl.restoreData();
         var call = f.Server.WaitForCall(0);
 
         Assert.Equal(["userID", "platform", "gameID", "facebookUserID", "loginKey"], call.Form.Select(kv => kv.Key));
-        Assert.Equal((account.Id, "google", "g-77", "fb-9"), (call.Field("userID"), call.Field("platform"), call.Field("gameID"), call.Field("facebookUserID")));
+        Assert.Equal((account.id, "google", "g-77", "fb-9"), (call.Field("userID"), call.Field("platform"), call.Field("gameID"), call.Field("facebookUserID")));
     }
 
     [Fact]
@@ -96,7 +148,7 @@ public class BackupRestoreControlTests
     public static TheoryData<string, bool, string?> BackupAnswers => new()
     {
         { """{"result":"complete","resultCode":"RC0000"}""", true, null },
-        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", false, null },
+        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", false, nameof(TextUnit.defaults.backupKeyRefused) },
         { """{"result":"fail","resultCode":"RC0010"}""", false, "fail" },
         { """{"result":"fail","resultCode":"RC0005"}""", false, "RC0005" },
         { """{"result":"fail"}""", false, "" },
@@ -109,7 +161,7 @@ public class BackupRestoreControlTests
     public void A_backup_answer_runs_the_completion_only_on_success_and_shows_what_the_code_asks_for(string body, bool completes, string? popUpTail)
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         var completed = false;
         BackupRestoreControl.backupData(() => completed = true, true);
         f.Server.WaitForCall(0).Reply(body);
@@ -118,6 +170,7 @@ public class BackupRestoreControlTests
 
         Assert.Equal(completes, completed);
         if (popUpTail is null) Assert.Empty(f.PopUps);
+        else if (Enum.TryParse<TextUnit.defaults>(popUpTail, out var row)) Assert.EndsWith(TextUnit.GetText(StringFileName.defaults, row), Assert.Single(f.PopUps));
         else Assert.Equal(popUpTail, Assert.Single(f.PopUps)[(f.PopUps[0].LastIndexOf('\n') + 1)..]);
         Assert.False(f.LoadingShown);
     }
@@ -126,7 +179,7 @@ public class BackupRestoreControlTests
     public void A_restored_backup_becomes_the_save_and_the_game_ends()
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         var backup = JsonNode.Parse(SaveData.data.ToJsonString())!.AsObject();
         backup["currency_data"] = new JsonObject { ["gold"] = "777" };
         CurrencyData.addGold(5);
@@ -143,7 +196,7 @@ public class BackupRestoreControlTests
 
     public static TheoryData<string, string?> RestoreRefusals => new()
     {
-        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", null },
+        { """{"result":"invalidLoginKey","resultCode":"RC0005"}""", nameof(TextUnit.defaults.backupKeyRefused) },
         { """{"result":"notExist","resultCode":"RC0001"}""", nameof(TextUnit.defaults.noBackup) },
         { """{"result":"fail","resultCode":"RC0001"}""", "fail" },
         { """{"result":"fail","resultCode":"RC0008"}""", "RC0008" },
@@ -158,7 +211,7 @@ public class BackupRestoreControlTests
     public void A_restore_that_brings_no_usable_save_changes_nothing_and_the_game_goes_on(string body, string? popUpTail)
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         CurrencyData.addGold(42);
         var before = SaveData.data["currency_data"]!.ToJsonString();
 
@@ -186,7 +239,7 @@ public class BackupRestoreControlTests
         Assert.Empty(f.Server.Calls);
 
         using var signedIn = new OnlineFixture();
-        signedIn.SignIn();
+        signedIn.SignInWithBackupAccount();
         Skyhop.Game.Screens.ResultControl.current!.ShowResults();
         var first = signedIn.Server.WaitForCall(0);
         signedIn.Step();
@@ -211,7 +264,7 @@ public class BackupRestoreControlTests
     public void A_failed_automatic_backup_stays_off_the_screen_and_a_failed_manual_one_says_so()
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         Skyhop.Game.Screens.ResultControl.current!.ShowResults();
         var auto = f.Server.WaitForCall(0);
         f.Step();

@@ -17,7 +17,7 @@ public class BackupRestoreKeysTests
     public void In_developer_mode_F5_backs_up_by_hand_and_F9_restores_only_after_a_yes()
     {
         using var f = new OnlineFixture(devMode: true);
-        f.SignIn();
+        f.SignInWithBackupAccount();
 
         Press(f, Key.F5);
         var backup = f.Server.WaitForCall(0);
@@ -68,7 +68,7 @@ public class BackupRestoreKeysTests
     public void Outside_developer_mode_the_keys_do_nothing()
     {
         using var f = new OnlineFixture();
-        f.SignIn();
+        f.SignInWithBackupAccount();
         Press(f, Key.F5);
         Press(f, Key.F9);
         f.Host.StepFor(1f);

@@ -68,6 +68,14 @@ public sealed class OnlineFixture : IDisposable
         return BackupRestoreControl.signedInAccount!.Invoke()!;
     }
 
+    /// <summary>Signs in and gives the profile a backup account the server handed out earlier, so requests go out without registering first.</summary>
+    public (string id, string key) SignInWithBackupAccount(string id = "sky-0123456789abcdef", string key = "issued-login-key")
+    {
+        SignIn();
+        BackupAccount.Keep(id, key);
+        return (id, key);
+    }
+
     /// <summary>Clicks the centre of the shown button <paramref name="name"/> under <paramref name="root"/>, as a player does.</summary>
     public void Click(Skyhop.Engine.Core.GameObject root, string name)
     {

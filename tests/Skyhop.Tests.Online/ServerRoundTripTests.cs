@@ -73,10 +73,11 @@ public class ServerRoundTripTests
             GameData.userIdentifier = accountId; // claims the first player's id without its key
             BackupRestoreControl.restoreData();
             Assert.True(other.Web.nowWebAccess);
-            other.StepUntil(() => !other.Web.nowWebAccess);
+            other.StepUntil(() => other.PopUps.Count > 0);
             other.Step(30);
             Assert.False(other.Host.Engine.QuitRequested);
-            Assert.Empty(other.PopUps); // the refusal is silent
+            // Its own key only reaches a player of its own, which has nothing backed up.
+            Assert.EndsWith(Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Skyhop.Game.UI.TextUnit.defaults.noBackup), Assert.Single(other.PopUps));
             Assert.Equal(0, CurrencyData.gold);
         }
 

@@ -68,11 +68,13 @@ public sealed class RewardedVideoTests
         game.Run(5.1f);
         Assert.True(video.Completed);
         video.Close();
-        Assert.False(game.Masked);
+        Assert.True(game.Masked); // the screen stays covered until the reward has landed
+        Assert.True(game.Services.RewardedVideo.rewardPending);
         game.Run(0.9f);
         Assert.Equal(0, paid);
         game.Run(0.2f);
         Assert.Equal(1, paid);
+        Assert.False(game.Masked);
         Assert.Equal(1, ADData.GoogleAdShow);
         game.Run(5f);
         Assert.Equal(1, paid);
@@ -120,7 +122,7 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void An_audience_video_pays_on_completion_and_loads_the_next_a_second_after_the_show()
+    public void An_audience_video_is_earned_on_completion_paid_at_its_close_and_loads_the_next_a_second_after_the_show()
     {
         using var game = new PlatformFixture(PlatformFixture.Only(AdNetwork.Audience));
         game.Run(1f);
@@ -131,10 +133,13 @@ public sealed class RewardedVideoTests
         game.Run(1.6f); // one second to ask again, half a second to fill
         Assert.True(audience.isLoaded);
         game.Run(3.6f);
-        Assert.Equal(1, paid); // paid at completion, before the close
-        Assert.False(game.Masked);
+        Assert.True(game.Ads.Showing!.Completed);
+        Assert.Equal(0, paid); // earned, but the video is still on screen
+        Assert.True(game.Masked);
         game.Ads.Showing!.Close();
         Assert.False(game.Masked);
+        Assert.Equal(1, paid);
+        game.Run(2f);
         Assert.Equal(1, paid);
     }
 

@@ -113,17 +113,21 @@ internal static class LabelAudit
 
     private static void Fit(UiLabel label, string name, List<string> problems)
     {
+        // Off the font's grid, strokes double unevenly: every label draws at a whole multiple of it.
+        float drawn = label.DrawnFontSize * MathF.Abs(label.Transform.LossyScale.Y);
+        if (drawn % SmallestSize != 0) problems.Add($"{name}: drawn at {drawn} px, not a whole multiple of the font's {SmallestSize} px");
         if (label.AutoSize) return;
         var block = label.Block;
         if (block.Size.X > label.Width + 0.5f || block.Size.Y > label.Height + 0.5f)
             problems.Add($"{name}: {block.Size.X:0}×{block.Size.Y:0} runs out of its {label.Width:0}×{label.Height:0} box");
-        float floor = MathF.Max(SmallestSize, MathF.Floor(label.FontSize * SmallestShare));
+        // The sizes go in whole steps of the grid: the largest step within the share, never below one step.
+        float floor = MathF.Max(SmallestSize, MathF.Floor(label.FontSize * SmallestShare / SmallestSize) * SmallestSize);
         if (label.DrawnFontSize < floor)
             problems.Add($"{name}: shrunk to {label.DrawnFontSize} px of {label.FontSize} (at least {floor})");
         if (block.BrokeWord) problems.Add($"{name}: a word is cut in two");
     }
 
-    private static readonly List<int> Logical = new(), Shaped = new();
+    private static readonly List<int> Logical = new();
 
     /// <summary>Text with Arabic letters is a right-to-left paragraph whose letters are drawn from right to left.</summary>
     private static void RightToLeft(UiLabel label, string name, List<string> problems)
@@ -136,13 +140,16 @@ internal static class LabelAudit
             problems.Add($"{name}: laid out left to right");
             return;
         }
-        Shaped.Clear();
-        ArabicShaper.Shape(Logical, Shaped);
-        var read = Shaped.Where(cp => ScriptRules.IsRightToLeft(cp) && !ScriptRules.IsMark(cp));
-        // Line by line from the top, each from its right end.
+        // Line by line from the top, each from its right end, the letters come in reading order
+        // (a glyph stands for the first letter of its cluster, so a ligature's later letters are not seen,
+        // and a mark drawn at its letter's pen is the same letter).
+        var read = Logical.Where(cp => ScriptRules.IsRightToLeft(cp) && !ScriptRules.IsMark(cp)).ToList();
         var drawn = block.Glyphs.Where(g => ScriptRules.IsRightToLeft(g.Codepoint) && !ScriptRules.IsMark(g.Codepoint))
-            .OrderBy(g => g.Y).ThenByDescending(g => g.X).Select(g => g.Codepoint);
-        if (!read.SequenceEqual(drawn)) problems.Add($"{name}: the letters are not drawn right to left");
+            .OrderBy(g => g.Y).ThenByDescending(g => g.X).DistinctBy(g => (g.Y, g.X, g.Codepoint)).Select(g => g.Codepoint).ToList();
+        int at = 0;
+        foreach (int cp in read)
+            if (at < drawn.Count && drawn[at] == cp) at++;
+        if (at != drawn.Count) problems.Add($"{name}: the letters are not drawn right to left");
     }
 
     /// <summary>Where the text itself is drawn: the laid-out block placed in the label's box by its alignment.</summary>

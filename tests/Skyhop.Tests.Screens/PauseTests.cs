@@ -2,6 +2,7 @@ using Skyhop.Engine.Input;
 using Skyhop.Game.Data;
 using Skyhop.Game.Run;
 using Skyhop.Game.Screens;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Game.Screens;
 
@@ -82,5 +83,30 @@ public sealed class PauseTests
         Assert.True(GameStartViewControl.current!.isShown);
         Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
         Assert.False(pause.TimerLabel!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("click")]
+    public void After_giving_up_the_title_starts_a_new_run_and_a_toast_tells_the_gold_kept(string how)
+    {
+        var (game, c, pause) = Running();
+        using var _ = game;
+        PlayerData.Gold = 23;
+        game.Press(Key.Escape);
+        Assert.True(pause.isPaused);
+        game.Click(pause.PanelObject!, "RestartBtn");
+        var title = GameStartViewControl.current!;
+        Assert.True(title.isShown);
+        Assert.Contains(UIToastMessage.current!.toastObjects, t => t.GameObject.ActiveSelf && t.message.text.Contains("23"));
+
+        game.Host.StepFor(0.5f);
+        if (how == "enter") game.Press(Key.Enter);
+        else game.Click(title.AllObjects[0], "StartBtn");
+        game.Host.StepFor(0.5f);
+        Assert.False(title.isShown);
+        Assert.True(c.nowPlay && c.isJump);
+        Assert.True(c.Transform.Position.Y > 1f); // it is flying, not standing behind a hidden title
+        Assert.True(pause.canPause);
     }
 }

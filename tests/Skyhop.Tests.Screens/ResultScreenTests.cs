@@ -4,6 +4,7 @@ using Skyhop.Game.Data;
 using Skyhop.Game.Platform;
 using Skyhop.Game.Run;
 using Skyhop.Game.Screens;
+using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Game.Screens;
 
@@ -62,16 +63,20 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
-    public void A_video_that_cannot_play_leaves_the_panel_as_it_was_with_the_countdown_stopped_and_a_way_out()
+    public void With_no_video_to_show_the_player_is_told_and_the_countdown_goes_on_to_the_gold_offer()
     {
         using var game = HitRun(gold: 5, ads: AdPreset.never);
         var result = ResultControl.current!;
         game.Host.StepFor(1.05f);
         Assert.Equal("3", result.ContinueTimerLabel!.label!.Text);
         game.Click(result.PanelObject!, "VideoBtn");
-        game.Host.StepFor(6f);
-        Assert.Equal("3", result.ContinueTimerLabel.label.Text); // stopped where it was pressed
-        Assert.True(result.isShown && result.ContinueObject!.ActiveSelf && result.AdOBject!.ActiveSelf);
+        var told = TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.adNotReady);
+        Assert.Contains(UIToastMessage.current!.toastObjects, t => t.GameObject.ActiveSelf && t.message.text == told);
+        game.Host.StepFor(1f);
+        Assert.Equal("2", result.ContinueTimerLabel.label.Text); // it goes on
+        game.Host.StepFor(2.1f);
+        Assert.True(result.nowGetFreeCoin && result.GetFreeGoldObject!.ActiveSelf && !result.ContinueObject!.ActiveSelf);
+        Assert.True(result.isShown && result.AdOBject!.ActiveSelf);
         Assert.Equal(0f, game.Host.Engine.Time.TimeScale);
 
         game.Click(result.PanelObject!, "RestartBtn");

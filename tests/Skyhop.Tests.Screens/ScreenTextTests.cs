@@ -260,11 +260,11 @@ public sealed class ScreenTextTests
 public sealed class LabelAuditTests
 {
     [Theory]
-    [InlineData("long text", Local.English, "A caption far too long for a button of this size", 0f, 200f, "shrunk to")]
+    [InlineData("long text", Local.English, "A caption far too long for a button of this size, even at the smallest size", 0f, 200f, "runs out of its")]
     [InlineData("a glyph the font lacks", Local.English, "Go 😀", 0f, 200f, "is not in font")]
     [InlineData("off the card", Local.English, "Go", 420f, 200f, "off its card")]
     [InlineData("over another text", Local.English, "Go", 0f, 20f, "drawn over each other")]
-    [InlineData("Arabic run left to right", Local.Arabic, "OK {0}", 0f, 200f, "laid out left to right")]
+    [InlineData("Arabic forced left to right", Local.Arabic, "\u202D{0}\u202C", 0f, 200f, "not drawn right to left")]
     [InlineData("left in English", Local.Japanese, "NEW!", 0f, 200f, "not from the tables")]
     public void A_fault_on_a_card_is_reported(string fault, Local local, string text, float x, float y, string report)
     {

@@ -88,8 +88,32 @@ public sealed class SettingsTests
         // button, the network's app takes the link (the game is paused meanwhile), paused before the press, links opened
         { "FacebookBtn", true, false, new[] { SocialLinks.Facebook.App } },
         { "TwitterBtn", false, false, new[] { SocialLinks.Twitter.App, SocialLinks.Twitter.Web } },
-        { "InstagramBtn", false, true, new[] { SocialLinks.Instagram.App } },
+        // a focus change before the press (the last web page taking the window) is not this press's app
+        { "InstagramBtn", false, true, new[] { SocialLinks.Instagram.App, SocialLinks.Instagram.Web } },
     };
+
+    [Fact]
+    public void Every_network_button_in_turn_opens_its_web_page_though_each_page_takes_the_window()
+    {
+        using var game = new GameTestHost();
+        var settings = OpenSettings(game);
+        var links = Links(game);
+        int before = links.Opened.Count;
+        foreach (var button in new[] { "FacebookBtn", "TwitterBtn", "InstagramBtn", "FacebookBtn" })
+        {
+            game.Click(settings.GameObject, button);
+            game.Host.StepFor(1.2f);
+            // the browser comes up with the page and takes the window; the player comes back
+            game.Host.Engine.RaisePause(true);
+            game.Host.Engine.RaisePause(false);
+            game.Host.StepFor(0.3f);
+        }
+        Assert.Equal(new[]
+        {
+            SocialLinks.Facebook.App, SocialLinks.Facebook.Web, SocialLinks.Twitter.App, SocialLinks.Twitter.Web,
+            SocialLinks.Instagram.App, SocialLinks.Instagram.Web, SocialLinks.Facebook.App, SocialLinks.Facebook.Web,
+        }, links.Opened.Skip(before));
+    }
 
     [Theory]
     [MemberData(nameof(NetworkPresses))]

@@ -13,6 +13,16 @@ public sealed class PostgresStoreUnderTest : StoreUnderTest
 
     public override IEnumerable<string> Arguments => ["--postgres", ConnectionString!];
 
+    protected override System.Data.Common.DbConnection OpenRaw() => new Npgsql.NpgsqlConnection(ConnectionString);
+
+    protected override string[] LegacySchema =>
+    [
+        "SELECT pg_advisory_lock(7734001)",
+        "CREATE TABLE IF NOT EXISTS players (user_id TEXT PRIMARY KEY, key_hash TEXT NOT NULL, created_at BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS backups (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, user_id TEXT NOT NULL, kind TEXT NOT NULL, data TEXT NOT NULL, created_at BIGINT NOT NULL)",
+        "SELECT pg_advisory_unlock(7734001)",
+    ];
+
     public override async Task<IBackupStore> OpenAsync()
     {
         var store = new PostgresBackupStore(ConnectionString!);

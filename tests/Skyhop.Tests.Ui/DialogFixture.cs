@@ -68,6 +68,9 @@ public sealed class DialogFixture : IDisposable
 
     public void Back() => Press(Key.Escape);
 
+    public void KeyDown(Key key) => _text.Host.Input.KeyDown(key);
+    public void KeyUp(Key key) => _text.Host.Input.KeyUp(key);
+
     public void Tap(float x, float y)
     {
         _text.Host.Input.PointerDown(x, y);

@@ -43,7 +43,7 @@ public class GlyphCoverageTests
                 TextFlow.Layout(block, text, font, 32, 600, 1, backend);
                 laidOut++;
                 foreach (var g in block.Glyphs)
-                    if (g.Codepoint != ' ' && !backend.HasGlyph(font, g.Codepoint))
+                    if (g.Codepoint != ' ' && (!backend.HasGlyph(font, g.Codepoint) || g.Glyph == 0))
                         missing.Add($"{local} {name}: U+{g.Codepoint:X4} '{char.ConvertFromUtf32(g.Codepoint)}' in \"{text}\"");
             }
         }
@@ -57,7 +57,7 @@ public class GlyphCoverageTests
         using var t = new TextTestHost(scene: true);
         var backend = t.Host.Engine.RenderBackend;
         var font = Localize.current!.uFonts[0];
-        Assert.True(backend.HasGlyph(font, 0xFEFB));      // a joined Arabic form, loaded for the tables
+        Assert.True(backend.HasGlyph(font, 0x0644));      // an Arabic letter the tables use
         Assert.False(backend.HasGlyph(font, 0x1F600));    // not in the pixel font at all
         Assert.False(backend.HasGlyph(font, 0x0574));     // in the font, but no table uses it, so never loaded
     }

@@ -1,3 +1,4 @@
+using Skyhop.Engine.Input;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Ui;
@@ -39,12 +40,84 @@ public class PanelBackStackTests
         Assert.True(f.PopUp.NowThisPanelShow);
         Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.applicationQuit), f.PopUp.ContextLabel.text);
         Assert.True(f.PopUp.YesBtn.ActiveSelf && f.PopUp.NoBtn.ActiveSelf && !f.PopUp.OKBtn.ActiveSelf);
-        Assert.True(f.Control.NowBackBtnAction);
         f.Settle();
-        f.Back(); // the confirmation stays: only its buttons answer it
+        f.Back(); // the back key answers the question No, as it closes every other panel
+        f.Settle();
+        Assert.False(f.PopUp.NowThisPanelShow);
+        Assert.False(f.PopUp.RestrictArea.ActiveSelf);
+        Assert.False(f.Engine.QuitRequested);
+        Assert.False(f.Control.quitAsked);
+        f.Back(); // and it can be asked again
+        Assert.True(f.PopUp.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void The_quit_question_is_asked_once_however_often_the_back_key_is_pressed_while_it_opens()
+    {
+        using var f = new DialogFixture();
+        f.Back();
+        f.Back(); // still opening: this press closes it, No
+        f.Settle();
+        Assert.False(f.PopUp.NowThisPanelShow);
+        Assert.Empty(f.PopUp.popupItemQueue);
+        Assert.False(f.Engine.QuitRequested);
+        f.Control.BackBtnBase();
+        f.Control.BackBtnBase(); // asked twice from code: one question
         f.Settle();
         Assert.True(f.PopUp.NowThisPanelShow);
+        Assert.Empty(f.PopUp.popupItemQueue);
+    }
+
+    /// <summary>
+    /// A pop-up asked for while a panel closes by the back key waits for that close; an Escape in
+    /// any frame around the close's end must neither lose it nor leave the back key dead.
+    /// </summary>
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(16)]
+    public void A_pop_up_asked_for_during_a_back_key_close_shows_and_the_back_key_works_again_after_an_escape_near_the_end(int pressAtFrame)
+    {
+        using var f = new DialogFixture();
+        var settings = f.Panel("Settings");
+        settings.ShowUIDrillDown(null);
+        f.Settle();
+        f.KeyDown(Key.Escape);
+        f.Step();
+        f.KeyUp(Key.Escape);
+        Assert.True(f.Control.NowBackBtnAction);
+        PopUp.ServerError("time-out"); // a server answer that arrives meanwhile
+        // the close takes about twelve frames: press again in one of the frames around its end
+        f.Step(pressAtFrame - 1);
+        f.KeyDown(Key.Escape);
+        f.Step();
+        f.KeyUp(Key.Escape);
+        f.Settle();
+
+        // every pop-up asked for comes, one after another, and each answers the back key
+        for (int shown = 0; f.PopUp.NowThisPanelShow || f.PopUp.popupItemQueue.Count > 0; shown++)
+        {
+            Assert.True(shown < 3, "the pop-ups never drain");
+            Assert.True(f.PopUp.NowThisPanelShow, "a pop-up waits with none shown");
+            Assert.True(f.PopUp.RestrictArea.ActiveSelf);
+            f.Back();
+            f.Settle();
+        }
+        Assert.False(f.PopUp.RestrictArea.ActiveSelf);
         Assert.False(f.Engine.QuitRequested);
+
+        settings.ShowUIDrillDown(null); // panels open again
+        f.Settle();
+        Assert.True(settings.NowThisPanelShow);
+        f.Back(); // and the back key closes them
+        f.Settle();
+        Assert.False(settings.NowThisPanelShow);
+        f.Back();
+        Assert.True(f.PopUp.NowThisPanelShow); // with nothing open, the quit question
     }
 
     [Fact]

@@ -43,4 +43,23 @@ public class TextFitTests
         }
         Assert.Empty(tooSmall);
     }
+
+    [Theory]
+    [InlineData(22f, 200f, 48f, "Start", 16f)]            // the nearest whole multiple of the 16 px grid
+    [InlineData(24f, 200f, 48f, "Start", 32f)]
+    [InlineData(28f, 200f, 48f, "Start", 32f)]
+    [InlineData(44f, 300f, 64f, "Start", 48f)]
+    [InlineData(32f, 200f, 48f, "Einstellungen speichern", 16f)]   // too long at 32: the next step down, not 31 or 24
+    [InlineData(64f, 300f, 80f, "Quitter le jeu\u00a0?", 32f)]    // 48 still too wide: two steps down
+    [InlineData(8f, 200f, 48f, "Go", 16f)]                // never below one step
+    public void Labels_draw_at_whole_multiples_of_the_font_grid_and_shrink_by_whole_steps(float size, float width, float height, string text, float drawn)
+    {
+        using var t = new TextTestHost(scene: true);
+        var label = new GameObject(t.Host.Engine, "Caption", t.Host.Engine.Find(UiRoot.ObjectName)!.Transform).AddComponent<UiLabel>();
+        label.Font = Localize.uFont;
+        (label.AutoSize, label.Width, label.Height, label.FontSize) = (false, width, height, size);
+        label.Text = text;
+        Assert.Equal(drawn, label.DrawnFontSize);
+        Assert.True(label.Block.Size.X <= width && label.Block.Size.Y <= height);
+    }
 }

@@ -4,9 +4,10 @@ namespace Skyhop.Engine.Rendering;
 
 /// <summary>
 /// Draws nothing; keeps the last frame's commands so tests can ask what would have been drawn.
-/// Text is measured by the pixel font's rule (a narrow character half the font size wide, a wide
-/// one the whole size, a mark nothing), so wrapping behaves as in the window; a loaded font draws
-/// the characters it was loaded with that its file has.
+/// A loaded font is shaped from its file by the same shaper as in the window, so layout, wrapping
+/// and advances are the window's; a font without a file (or without the shaping library) is
+/// measured by the pixel font's rule (narrow half the size, wide the whole size, a mark nothing).
+/// A loaded font draws the characters it was loaded with that its file has.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
@@ -27,7 +28,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public PixelImage? TextureImage(int id) => _textures.GetValueOrDefault(id);
 
-    private readonly Dictionary<int, (HashSet<int> Loaded, Text.FontCharacterMap? Map)> _fonts = new();
+    private readonly Dictionary<int, (HashSet<int> Loaded, Text.FontCharacterMap? Map, Text.GlyphShaper? Shaper)> _fonts = new();
     private readonly Text.TextBlock _measure = new();
 
     public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints)
@@ -37,7 +38,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         catch (InvalidDataException) { }
         catch (ArgumentOutOfRangeException) { }
         var handle = new FontHandle(_nextFont++, name);
-        _fonts[handle.Id] = (new HashSet<int>(codepoints ?? Array.Empty<int>()), map);
+        var shaper = map is null ? null : Text.GlyphShaper.TryCreate(fontData, out _);
+        _fonts[handle.Id] = (new HashSet<int>(codepoints ?? Array.Empty<int>()), map, shaper);
         return handle;
     }
 
@@ -47,7 +49,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         return f.Loaded.Contains(codepoint) && (f.Map is null || f.Map.Contains(codepoint));
     }
 
-    public float GlyphAdvance(FontHandle font, int codepoint, float fontSize) => Text.ScriptRules.NarrowWideAdvance(codepoint, fontSize);
+    public Text.GlyphShaper? ShaperOf(FontHandle font) => _fonts.TryGetValue(font.Id, out var f) ? f.Shaper : null;
+
+    public float GlyphAdvance(FontHandle font, int codepoint, float fontSize) =>
+        ShaperOf(font) is { } shaper ? shaper.Advance(shaper.GlyphOf(codepoint)) * fontSize / shaper.UnitsPerEm : Text.ScriptRules.NarrowWideAdvance(codepoint, fontSize);
 
     public Vector2 MeasureText(FontHandle font, string text, float fontSize)
     {

@@ -25,6 +25,12 @@ public interface IRenderBackend
     /// </summary>
     float GlyphAdvance(FontHandle font, int codepoint, float fontSize) => Text.ScriptRules.NarrowWideAdvance(codepoint, fontSize);
 
+    /// <summary>
+    /// The shaper made from the font's file, which every layout in this font goes through; null
+    /// where the back end has none for it (each character is then placed by <see cref="GlyphAdvance"/>).
+    /// </summary>
+    Text.GlyphShaper? ShaperOf(FontHandle font) => null;
+
     /// <summary>True when the font draws <paramref name="codepoint"/> (it was loaded and the font file has it).</summary>
     bool HasGlyph(FontHandle font, int codepoint) => true;
 

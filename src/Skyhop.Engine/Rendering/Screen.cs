@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Engine.Rendering;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class Screen
     internal Screen(int canvasWidth, int canvasHeight)
     {
         if (canvasWidth <= 0 || canvasHeight <= 0)
-            throw new ArgumentOutOfRangeException(nameof(canvasWidth), $"A canvas of {canvasWidth} × {canvasHeight} pixels cannot be drawn: give both sides a positive size.");
+            throw new ArgumentOutOfRangeException(nameof(canvasWidth), string.Create(CultureInfo.InvariantCulture, $"A canvas of {canvasWidth} × {canvasHeight} pixels cannot be drawn: give both sides a positive size."));
         CanvasWidth = Width = canvasWidth;
         CanvasHeight = Height = canvasHeight;
     }
@@ -32,6 +34,30 @@ public sealed class Screen
     }
 
     private float _textScale = 1f;
+
+    /// <summary>
+    /// The pixel grid of the labels' font: labels draw at whole multiples of it (16, 32, 48 … for a
+    /// 16 px pixel font) so every stroke is the same whole number of pixels wide. 0: any size.
+    /// </summary>
+    public float TextSizeStep
+    {
+        get => _textSizeStep;
+        set => _textSizeStep = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
+
+    private float _textSizeStep;
+
+    /// <summary>The whole-multiple size nearest <paramref name="size"/> (at least one step); <paramref name="size"/> itself without a step.</summary>
+    public float CrispSize(float size) => _textSizeStep > 0 ? MathF.Max(_textSizeStep, MathF.Round(size / _textSizeStep, MidpointRounding.AwayFromZero) * _textSizeStep) : size;
+
+    /// <summary>
+    /// The interface reads right to left (its language is written so): every paragraph of a label
+    /// runs right to left whatever its first letter, and the UI layer mirrors the screens.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
+    /// <summary>The paragraph direction labels lay their text out in: 1 right to left, 0 left to right.</summary>
+    public int ParagraphLevel => RightToLeft ? 1 : 0;
 
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -27,6 +27,7 @@ public sealed class TextMesh : Renderer
     private readonly Skyhop.Engine.Text.TextBlock _block = new();
     private int _laidVersion = -1;
     private FontHandle _laidFont;
+    private int _laidDirection = -1;
 
     internal override void Draw(DrawList list, Camera camera)
     {
@@ -34,10 +35,11 @@ public sealed class TextMesh : Renderer
         var t = Transform;
         float px = CharacterSize * MathF.Abs(t.LossyScale.Y) * camera.PixelsPerUnit;
         var at = camera.WorldToScreenPoint(t.Position);
-        if (_laidVersion != _text.Version || _laidFont != Font)
+        if (_laidVersion != _text.Version || _laidFont != Font || _laidDirection != Engine.Screen.ParagraphLevel)
         {
+            _laidDirection = Engine.Screen.ParagraphLevel;
             // Laid out once per text at a unit size; the drawn size scales the places.
-            Skyhop.Engine.Text.TextFlow.Layout(_block, _text.Span, Font, LayoutSize, 0, (int)Anchor % 3, Engine.RenderBackend);
+            Skyhop.Engine.Text.TextFlow.Layout(_block, _text.Span, Font, LayoutSize, 0, (int)Anchor % 3, Engine.RenderBackend, _laidDirection);
             _laidVersion = _text.Version;
             _laidFont = Font;
         }

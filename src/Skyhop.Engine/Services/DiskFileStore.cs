@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Skyhop.Engine.Services;
@@ -43,9 +44,9 @@ public sealed class DiskFileStore : IFileStore
 
     public string SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        for (int n = 1; File.Exists(target); n++) target = string.Create(CultureInfo.InvariantCulture, $"{path}.damaged-{stamp}-{n}");
         File.Move(path, target);
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return target;

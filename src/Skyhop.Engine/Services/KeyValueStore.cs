@@ -156,7 +156,7 @@ public sealed class KeyValueStore
             if (name is not ("strings" or "ints" or "floats")) rejected[name] = root[name]?.DeepClone();
         if (rejected.Count == 0) return;
 
-        var aside = FilePath + ".rejected-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var aside = FilePath + ".rejected-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var rejectedText = rejected.ToJsonString();
         PutAside(() => { _files.WriteAtomically(aside, Utf8.GetBytes(rejectedText)); return aside; },
             $"Some entries of the key–value store could not be read ({string.Join(", ", Names(rejected))})", "the others were kept");

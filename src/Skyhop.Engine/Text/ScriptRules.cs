@@ -4,8 +4,8 @@ using System.Text;
 namespace Skyhop.Engine.Text;
 
 /// <summary>
-/// What the layout needs to know of a character: how wide the pixel font draws it (narrow, wide
-/// or a mark on the character before it), which way it runs and where a line may break.
+/// What the layout needs to know of a character beyond its font: how wide the pixel font draws
+/// it where no shaper answers (narrow, wide or a mark), and where a line may break.
 /// </summary>
 public static class ScriptRules
 {
@@ -44,27 +44,8 @@ public static class ScriptRules
     public static float NarrowWideAdvance(int cp, float fontSize) =>
         IsMark(cp) ? 0f : IsWide(cp) ? fontSize : fontSize * 0.5f;
 
-    /// <summary>Letters of the scripts written right to left (Hebrew, Arabic and its presentation forms).</summary>
-    public static bool IsRightToLeft(int cp) =>
-        cp is >= 0x0590 and <= 0x05FF
-        or >= 0x0600 and <= 0x065F and not (>= 0x064B and <= 0x065F)
-        or >= 0x066D and <= 0x06FF and not (>= 0x06F0 and <= 0x06F9) and not 0x0670
-        or >= 0x0750 and <= 0x077F
-        or >= 0xFB1D and <= 0xFDFF
-        or >= 0xFE70 and <= 0xFEFC;
-
-    /// <summary>Digits, which keep their left-to-right order inside right-to-left text.</summary>
-    public static bool IsDigit(int cp) => cp is >= '0' and <= '9' or >= 0x0660 and <= 0x0669 or >= 0x06F0 and <= 0x06F9 or >= 0xFF10 and <= 0xFF19;
-
-    /// <summary>A letter of a left-to-right script (Latin, Cyrillic, Thai, Hangul, kana, CJK…).</summary>
-    public static bool IsLeftToRight(int cp)
-    {
-        if (IsRightToLeft(cp) || IsDigit(cp) || IsMark(cp)) return false;
-        if (cp < 0x80) return cp is >= 'A' and <= 'Z' or >= 'a' and <= 'z';
-        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
-        return cat is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-            or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark;
-    }
+    /// <summary>Letters of the scripts written right to left (Hebrew, Arabic and the like).</summary>
+    public static bool IsRightToLeft(int cp) => BidiClasses.IsRightToLeft(cp);
 
     /// <summary>White space a line may break after (the space is not drawn at a line's end).</summary>
     public static bool IsBreakingSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0x2002 or 0x2003 or 0x2009;

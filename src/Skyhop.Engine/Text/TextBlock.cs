@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyhop.Engine.Text;
 
 /// <summary>
-/// A text laid out for drawing: its characters in drawing order (Arabic shaped, right-to-left
+/// A text laid out for drawing: its glyphs in drawing order (shaped, right-to-left
 /// runs turned round, lines wrapped) with their places, and the size of the whole. Reused from
 /// layout to layout, so a label that changes its text allocates nothing once warmed.
 /// </summary>
@@ -23,10 +23,11 @@ public sealed class TextBlock
     public bool BrokeWord { get; internal set; }
 
     internal readonly List<int> Logical = new(8);
-    internal readonly List<int> Shaped = new(8);
-    internal readonly List<byte> Levels = new(8);
-    internal readonly List<int> Line = new(8);
+    internal readonly BidiScratch Bidi = new();
+    internal readonly List<float> Widths = new(8);
     internal readonly List<byte> LineLevels = new(8);
+    internal readonly List<(int Start, int End, byte Level)> Runs = new(4);
+    internal readonly List<int> RunOrder = new(4);
     internal readonly List<(int First, int Count, float Width)> Lines = new(2);
 
     internal void Reset(float fontSize, float lineHeight)

@@ -22,6 +22,7 @@ public sealed class UiLabel : UiWidget
     private float _laidSize = -1, _laidWidth = -1, _laidHeight = -1, _laidMaxWidth = -1;
     private TextAnchor _laidAlignment;
     private bool _laidAutoSize;
+    private int _laidDirection = -1;
     private LabelOverflow _laidOverflow;
     private float _drawnSize;
 
@@ -60,7 +61,10 @@ public sealed class UiLabel : UiWidget
         }
     }
 
-    /// <summary>The size the text is drawn at (scale 1): <see cref="FontSize"/>, or less where it had to shrink to fit.</summary>
+    /// <summary>
+    /// The size the text is drawn at (scale 1): <see cref="FontSize"/> brought to the font's grid
+    /// (<see cref="Screen.TextSizeStep"/>), or less where it had to shrink to fit.
+    /// </summary>
     public float DrawnFontSize
     {
         get
@@ -82,8 +86,10 @@ public sealed class UiLabel : UiWidget
     {
         if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == WantedSize
             && _laidAutoSize == AutoSize && _laidAlignment == Alignment && _laidOverflow == Overflow
-            && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height)
+            && _laidMaxWidth == MaxWidth && _laidWidth == Width && _laidHeight == Height
+            && _laidDirection == Engine.Screen.ParagraphLevel)
             return;
+        _laidDirection = Engine.Screen.ParagraphLevel;
         _laidVersion = _text.Version;
         _laidFont = Font;
         _laidSize = WantedSize;
@@ -96,20 +102,24 @@ public sealed class UiLabel : UiWidget
 
         var backend = Engine.RenderBackend;
         int column = (int)Alignment % 3;
-        float size = _laidSize;
+        // The pixel font is drawn at whole multiples of its grid, the nearest to the size asked for.
+        float step = Engine.Screen.TextSizeStep;
+        float size = Engine.Screen.CrispSize(_laidSize);
         if (AutoSize || Overflow == LabelOverflow.Overflow)
         {
-            TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend);
+            TextFlow.Layout(_block, _text.Span, Font, size, AutoSize ? MaxWidth : 0, column, backend, _laidDirection);
         }
         else
         {
-            TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
-            // Smaller, one pixel at a time, until no line runs past the box and no word had to be cut.
+            TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
+            // Smaller until no line runs past the box and no word had to be cut: a whole step at a
+            // time down to one step, or a pixel at a time where the font has no grid.
             if (Overflow == LabelOverflow.Shrink)
-                while (size > 4 && (_block.Size.Y > Height + 0.01f || _block.Size.X > Width + 0.01f || _block.BrokeWord))
+                while (step > 0 ? size > step : size > 4)
                 {
-                    size -= 1;
-                    TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend);
+                    if (_block.Size.Y <= Height + 0.01f && _block.Size.X <= Width + 0.01f && !_block.BrokeWord) break;
+                    size -= step > 0 ? step : 1;
+                    TextFlow.Layout(_block, _text.Span, Font, size, Width, column, backend, _laidDirection);
                 }
         }
         _drawnSize = size;

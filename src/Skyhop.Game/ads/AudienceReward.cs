@@ -4,8 +4,8 @@ using Skyhop.Game.Platform;
 namespace Skyhop.Game.Ads;
 
 /// <summary>
-/// Rewarded videos of the Audience Network: paid when the video completes; the next one is
-/// loaded one second after each show.
+/// Rewarded videos of the Audience Network: earned when the video completes, paid once it has
+/// closed; the next one is loaded one second after each show.
 /// </summary>
 public sealed class AudienceReward : Component, IRewardedNetwork
 {
@@ -13,6 +13,7 @@ public sealed class AudienceReward : Component, IRewardedNetwork
     public AudienceRewardedVideoAd? rewardedVideoAd;
     public bool isLoaded;
     public Action? ADFinishedEvent;
+    private bool _earned;
 
     public void LoadRewardedVideo()
     {
@@ -21,16 +22,23 @@ public sealed class AudienceReward : Component, IRewardedNetwork
         var ad = sim.CreateAudienceRewardedVideo(ADKeys.audienceReward);
         rewardedVideoAd = ad;
         ad.RewardedVideoAdDidLoad = () => isLoaded = true;
+        // Earned at completion, while the video is still on screen: the front holds it until the close.
         ad.RewardedVideoAdComplete = () =>
         {
-            _adControl?.AdEnd();
             if (ADFinishedEvent is { } callback)
             {
                 ADFinishedEvent = null;
-                callback();
+                _earned = true;
+                if (_adControl is { } control) control.Pay(callback);
+                else callback();
             }
         };
-        ad.RewardedVideoAdWillClose = () => _adControl?.AdEnd();
+        ad.RewardedVideoAdWillClose = () =>
+        {
+            _adControl?.AdEnd();
+            if (!_earned) _adControl?.Refuse();
+            _earned = false;
+        };
         ad.LoadAd();
     }
 

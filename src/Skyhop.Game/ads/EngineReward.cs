@@ -27,10 +27,15 @@ public sealed class EngineReward : Component, IRewardedNetwork
     public void HandleShowResult(AdOutcome result)
     {
         _adControl?.AdEnd();
-        if (result != AdOutcome.Finished || ADFinishedEvent is not { } callback) return;
+        if (result != AdOutcome.Finished || ADFinishedEvent is not { } callback)
+        {
+            _adControl?.Refuse();
+            return;
+        }
         // One video pays once, even if another request stored its callback meanwhile.
         ADFinishedEvent = null;
-        callback();
         ADData.EngineAdShowCount += 1;
+        if (_adControl is { } control) control.Pay(callback);
+        else callback();
     }
 }

@@ -23,7 +23,7 @@ public sealed class GoogleReward : Component, IRewardedNetwork
     {
         if (rewardBasedVideo is not null || AdSimulator.current is not { } sim) return;
         rewardBasedVideo = sim.GoogleRewardedVideo;
-        rewardBasedVideo.OnAdFailedToLoad += () => _adControl?.AdEnd();
+        rewardBasedVideo.OnAdFailedToLoad += () => _adControl?.LoadFailed();
         rewardBasedVideo.OnAdOpening += () => GoogleAdComplete = false;
         rewardBasedVideo.OnAdRewarded += () => GoogleAdComplete = true;
         rewardBasedVideo.OnAdClosed += HandleClosed;
@@ -49,17 +49,20 @@ public sealed class GoogleReward : Component, IRewardedNetwork
             GoogleAdComplete = false;
             StartCoroutine(PayAfterASecond());
         }
+        else _adControl?.Refuse();
         RequestRewardedVideo();
     }
 
     private System.Collections.IEnumerator PayAfterASecond()
     {
         yield return OneRealSecond;
+        ADData.GoogleAdShow += 1;
         if (ADFinishedEvent is { } callback)
         {
             ADFinishedEvent = null;
-            callback();
+            if (_adControl is { } control) control.Pay(callback);
+            else callback();
         }
-        ADData.GoogleAdShow += 1;
+        else _adControl?.Refuse();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Game.Data;
 
 namespace Skyhop.Game.Assets;
@@ -16,7 +17,7 @@ public static class CharacterFrames
         foreach (var (state, frames) in States)
         {
             if (frames == 1) names.Add($"CR_{costume}_{state}");
-            else for (int i = 1; i <= frames; i++) names.Add($"CR_{costume}_{state}_{i}");
+            else for (int i = 1; i <= frames; i++) names.Add(string.Create(CultureInfo.InvariantCulture, $"CR_{costume}_{state}_{i}"));
         }
         return names;
     }

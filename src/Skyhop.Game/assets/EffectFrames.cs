@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
@@ -62,7 +63,7 @@ public sealed class EffectFrames
         var texture = engine.CreateTexture(strip.Name, strip.Image);
         var list = new Sprite[strip.Frames];
         for (int f = 0; f < list.Length; f++)
-            list[f] = new Sprite($"{strip.Name}_{f + 1}", texture, new Rect(f * strip.Size, 0, strip.Size, strip.Size), new Vector2(0.5f, 0.5f), strip.Size);
+            list[f] = new Sprite(string.Create(CultureInfo.InvariantCulture, $"{strip.Name}_{f + 1}"), texture, new Rect(f * strip.Size, 0, strip.Size, strip.Size), new Vector2(0.5f, 0.5f), strip.Size);
         return list;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Audio;
 
 namespace Skyhop.Game.Assets;
@@ -50,7 +51,7 @@ internal static class FieldMusic
             foreach (string token in Lead[bar].Split(' '))
             {
                 string[] parts = token.Split(':');
-                float len = int.Parse(parts[1]) * Eighth;
+                float len = int.Parse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture) * Eighth;
                 if (parts[0] != "R")
                 {
                     int midi = NoteNumber(parts[0]);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Game.Assets;
 
 /// <summary>A sprite sheet that cannot be read; names the file and line so the artist can find it.</summary>
@@ -7,7 +9,7 @@ public sealed class SpriteSheetException : Exception
     public int Line { get; }
 
     public SpriteSheetException(string file, int line, string message)
-        : base($"{file}:{line}: {message}")
+        : base(string.Create(CultureInfo.InvariantCulture, $"{file}:{line}: {message}"))
     {
         File = file;
         Line = line;

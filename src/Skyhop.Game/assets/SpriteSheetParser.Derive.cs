@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Game.Assets;
 
 public static partial class SpriteSheetParser
@@ -81,7 +83,7 @@ public static partial class SpriteSheetParser
         }
         else
         {
-            if (t.Length < 4 || !int.TryParse(t[2], out dx) || !int.TryParse(t[3], out dy))
+            if (t.Length < 4 || !int.TryParse(t[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out dx) || !int.TryParse(t[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out dy))
                 throw reader.Error("expected an anchor '@NAME' or an offset 'DX DY'");
             next = 4;
         }

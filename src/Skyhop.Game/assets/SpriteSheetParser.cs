@@ -88,7 +88,7 @@ public static partial class SpriteSheetParser
     private static void Add(Reader reader, CharFrame frame, Dictionary<string, CharFrame> frames, List<CharFrame> order)
     {
         if (frames.TryGetValue(frame.Name, out var first))
-            throw new SpriteSheetException(reader.File, frame.Line, $"frame '{frame.Name}' is defined twice (first at line {first.Line})");
+            throw new SpriteSheetException(reader.File, frame.Line, string.Create(CultureInfo.InvariantCulture, $"frame '{frame.Name}' is defined twice (first at line {first.Line})"));
         frames.Add(frame.Name, frame);
         order.Add(frame);
     }
@@ -148,13 +148,13 @@ public static partial class SpriteSheetParser
             if (line[0] == '@')
             {
                 string[] t = Split(line);
-                if (t.Length != 3 || !int.TryParse(t[1], out int ax) || !int.TryParse(t[2], out int ay))
+                if (t.Length != 3 || !int.TryParse(t[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ax) || !int.TryParse(t[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int ay))
                     throw reader.Error("expected an anchor '@NAME X Y'");
                 anchors.Add((t[0][1..], ax, ay));
                 continue;
             }
             if (rows.Count > 0 && line.Length != rows[0].Length)
-                throw reader.Error($"frame '{name}': row is {line.Length} characters wide, the frame's first row is {rows[0].Length}");
+                throw reader.Error(string.Create(CultureInfo.InvariantCulture, $"frame '{name}': row is {line.Length} characters wide, the frame's first row is {rows[0].Length}"));
             foreach (char c in line)
                 if (!palette.Colours.ContainsKey(c)) throw reader.Error($"frame '{name}': '{c}' is not in palette '{palette.Name}'");
             rows.Add(line);

@@ -28,6 +28,7 @@ public sealed class AchievementData : Component
         EnsureBuilt();
         AchievementComplete[(int)_key] = true;
         SaveData.setBool(category, complete_key, _key.ToString(), true);
+        SaveData.SaveProgress();
     }
 
     public static bool completeCheck(Achievementkey _key)

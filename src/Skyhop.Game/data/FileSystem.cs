@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Run;
 
@@ -64,7 +65,7 @@ public static class FileSystem
         var pieces = (osDescription ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (pieces.Length == 0) return null;
         var first = pieces[^1].Split('.')[0];
-        return int.TryParse(first, out var major) ? major : null;
+        return int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out var major) ? major : null;
     }
 
     private static string Parent(string path)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Services;
+using Skyhop.Game.Run;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Data;
@@ -85,6 +86,9 @@ public sealed partial class SaveData : Component
 
     // A disk that cannot be read or written never stops the launch: the game plays on what it
     // could read and the player is told, once per cause, that progress is not being kept.
+    // Of the save file, the key–value copy and the backups, the newest good one by its save
+    // sequence is loaded (the file first among equals, then the backups, the key–value copy last:
+    // it reaches the disk only when the game is left, so it is the one most likely to lag).
     private void Load()
     {
         var fileName = saveDataFileName + ".txt";
@@ -92,51 +96,107 @@ public sealed partial class SaveData : Component
         if (readFailure is not null) ReportProblem(readFailure, writing: false, "The save file could not be read");
         ReportKeyValueLoad();
 
-        var fileText = FileSystem.DecryptSaveText(saveDataFileName, rawFile);
-        var keyValueText = FileSystem.GetKeyValueData();
+        var fileText = rawFile is null ? "null" : FileSystem.DecryptSaveText(saveDataFileName, rawFile);
         var fileDoc = ParseUsable(fileText);
-        var keyValueDoc = ParseUsable(keyValueText);
+        // The developer switch that wipes the save also keeps the other copies out of a missing file's place.
+        bool othersAllowed = rawFile is not null || !GameControl.deleteSaveFile;
+        var keyValueText = FileSystem.GetKeyValueData();
+        var keyValueDoc = othersAllowed ? ParseUsable(keyValueText) : null;
 
-        if (rawFile is not null && fileDoc is not null)
+        JsonObject? chosen = fileDoc;
+        string? backupName = null;
+        if (keyValueDoc is not null && (chosen is null || Newer(keyValueDoc, chosen, keyValueIsSecond: true))) chosen = keyValueDoc;
+        _sequence = Math.Max(0, Math.Max(Sequence(fileDoc), Sequence(keyValueDoc)));
+        if (othersAllowed)
+            foreach (var (path, doc) in ReadBackups())
+            {
+                _sequence = Math.Max(_sequence, Sequence(doc));
+                // Backups rank above the key–value copy between equals, below the file.
+                if (chosen is null || Sequence(doc) > Sequence(chosen) || (Sequence(doc) == Sequence(chosen) && chosen == keyValueDoc))
+                {
+                    chosen = doc;
+                    backupName = Path.GetFileName(path);
+                }
+            }
+
+        bool damaged = readFailure is not null || (rawFile is not null && fileDoc is null && fileText != "null");
+        gameData = chosen ?? new JsonObject();
+        if (chosen is not null && chosen == fileDoc) return;
+        if (backupName is not null)
         {
-            gameData = keyValueDoc is null ? fileDoc : Select(fileDoc, keyValueDoc);
-            return;
+            Log($"The save file was missing, damaged or behind; the backup {backupName} was loaded.");
+            SaveProblems.Tell(SaveProblems.BackupLoadedText());
         }
-        // The file is missing, unreadable or damaged: take what could be read (the key–value copy,
-        // or a fresh start) and write both places at once. A damaged or unreadable file is kept
-        // aside, never overwritten; if it cannot be moved, the write-back waits for the next save.
-        bool damaged = readFailure is not null || (rawFile is not null && fileText != "null");
-        bool keyValueDamaged = keyValueDoc is null && keyValueText.Length > 0;
-        gameData = fileDoc ?? keyValueDoc ?? (damaged || keyValueDamaged ? LoadNewestBackup() : null) ?? new JsonObject();
+        else if (chosen is not null)
+        {
+            Log("The save file was missing, damaged or behind; the key–value copy was loaded.");
+            SaveProblems.Tell(SaveProblems.NewerCopyLoadedText());
+        }
+        // A usable file that is behind is brought level at the next save point. One missing,
+        // unreadable or damaged is written at once from what was chosen; a damaged or unreadable
+        // file is kept aside, never overwritten, and if it cannot be moved, the write-back waits
+        // for the next save.
+        if (fileDoc is not null) return;
         if (damaged && !SetAsideDamagedFile(fileText, readFailure)) return;
-        try
-        {
-            FileSystem.WriteFileWithEncrypt(saveDataFileName, gameData.ToJsonString());
-            SaveProblems.SaveSucceeded();
-            KeepBackup();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportProblem(e, writing: true, "The save could not be written at start");
-        }
+        WriteOut(atStart: true, wait: true);
     }
 
-    private SaveBackups Backups => new(Engine.Files, FileSystem.pathForDocumentsFile(saveDataFileName + ".txt"));
+    private SaveBackups Backups => new(Engine.Files, FileSystem.pathForDocumentsFile(saveDataFileName + ".txt"), HasProgress, SameSave);
 
-    // Both copies are damaged: the newest backup that still decrypts and reads is the save, and
-    // the player hears of it once (the next launch finds the save whole again).
-    private JsonObject? LoadNewestBackup()
+    // Two saves alike but for their number in the sequence: a pause that changed nothing adds no backup.
+    private static bool SameSave(string cipherA, string cipherB)
+    {
+        if (cipherA == cipherB) return true;
+        var a = ParseUsable(AES.Decrypt(cipherA, AES.aesKey));
+        var b = ParseUsable(AES.Decrypt(cipherB, AES.aesKey));
+        if (a is null || b is null) return false;
+        (a[saveDataFileName] as JsonObject)?.Remove(sequence_key);
+        (b[saveDataFileName] as JsonObject)?.Remove(sequence_key);
+        return JsonNode.DeepEquals(a, b);
+    }
+
+    // The backups that still decrypt and read, newest first.
+    private IEnumerable<(string Path, JsonObject Doc)> ReadBackups()
     {
         foreach (var path in Backups.Newest())
         {
             var raw = Backups.ReadOrNull(path);
             var doc = raw is null ? null : ParseUsable(AES.Decrypt(raw, AES.aesKey));
-            if (doc is null) continue;
-            Log($"Both copies of the save were damaged; the backup {Path.GetFileName(path)} was loaded.");
-            SaveProblems.Tell(SaveProblems.BackupLoadedText());
-            return doc;
+            if (doc is not null) yield return (path, doc);
         }
-        return null;
+    }
+
+    /// <summary>The key under ["saveFile"] of the save's sequence: one more at every write, so the newest copy is known.</summary>
+    public const string sequence_key = "sequence";
+
+    // The highest sequence this launch has seen on the disk or written.
+    private long _sequence;
+
+    private static long Sequence(JsonObject? doc) => doc is null ? -1 : ToLong(TextOf((doc[saveDataFileName] as JsonObject)?[sequence_key]));
+
+    private static bool Newer(JsonObject second, JsonObject first, bool keyValueIsSecond)
+    {
+        long a = Sequence(second), b = Sequence(first);
+        if (a != b) return a > b;
+        // Equal sequences (saves from before the sequence existed): the copy counter decides.
+        return keyValueIsSecond && Stability(second) > Stability(first);
+    }
+
+    /// <summary>
+    /// A save with progress in it: gold, a run played, a height, a costume bought or an achievement.
+    /// A backup of a fresh or emptied save must never push such a save out of the backups.
+    /// </summary>
+    internal static bool HasProgress(string cipher)
+    {
+        var doc = ParseUsable(AES.Decrypt(cipher, AES.aesKey));
+        if (doc is null) return false;
+        static long Value(JsonObject doc, string category, string key) => ToLong(TextOf((doc[category] as JsonObject)?[key]));
+        return Value(doc, "currency_data", "gold") > 0
+               || Value(doc, "StatisticsData", "playCount") > 0
+               || Value(doc, "StatisticsData", "maxHeight") > 0
+               || Value(doc, "StatisticsData", "totalJumpHeight") > 0
+               || Value(doc, "StatisticsData", "totalCostumeCount") > 0
+               || (doc["AchievementData"] as JsonObject)?["complete"] is JsonObject { Count: > 0 };
     }
 
     // Called right after the save file was written whole, so what goes in the backups is a good save.
@@ -180,7 +240,7 @@ public sealed partial class SaveData : Component
         Log($"{what} ({problem}): {failure.Message}");
     }
 
-    /// <summary>Chooses between the decrypted file and key–value copies: the key–value copy only with a strictly higher copy counter.</summary>
+    /// <summary>Chooses between the decrypted file and key–value copies: the key–value copy only when its save sequence is higher, or with the same sequence a strictly higher copy counter.</summary>
     public static JsonObject SelectStabilitySavefile(string fileData, string keyValueData)
     {
         var fileDoc = ParseUsable(fileData);
@@ -190,7 +250,7 @@ public sealed partial class SaveData : Component
     }
 
     private static JsonObject Select(JsonObject fileDoc, JsonObject keyValueDoc) =>
-        Stability(keyValueDoc) > Stability(fileDoc) ? keyValueDoc : fileDoc;
+        Newer(keyValueDoc, fileDoc, keyValueIsSecond: true) ? keyValueDoc : fileDoc;
 
     private static int Stability(JsonObject doc) => ToInt(TextOf((doc[saveDataFileName] as JsonObject)?[stability_key]));
 

@@ -33,6 +33,15 @@ public static class SaveProblems
         return text.Length > 0 ? text : "The save was damaged: the last good backup was loaded.";
     }
 
+    /// <summary>What the player is told when the save file was missing, damaged or behind and the key–value copy was newer.</summary>
+    public static string NewerCopyLoadedText()
+    {
+        string text;
+        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, UI.TextUnit.defaults.saveNewerCopyLoaded); }
+        catch (InvalidOperationException) { text = ""; }
+        return text.Length > 0 ? text : "The save file was missing, damaged or behind: the newest good copy of your progress was loaded.";
+    }
+
     /// <summary>A save went through: a later failure of the same cause is news again.</summary>
     public static void SaveSucceeded()
     {

@@ -32,12 +32,48 @@ public static class SaveTransfer
     public static string exportDirectory => _exportDirectory;
 
     /// <summary>"Skyhop" in the user's documents folder ($XDG_DOCUMENTS_DIR or ~/Documents on Linux).</summary>
-    public static string DefaultExportDirectory()
+    public static string DefaultExportDirectory() =>
+        Path.Combine(DocumentsFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), "Skyhop");
+
+    /// <summary>
+    /// The user's documents folder. On Linux and the other free systems: $XDG_DOCUMENTS_DIR from
+    /// the environment, else the one named in the user's user-dirs.dirs (in $XDG_CONFIG_HOME or
+    /// ~/.config), else ~/Documents. Elsewhere the system's own documents folder.
+    /// </summary>
+    public static string DocumentsFolder(Func<string, string?> environment, string home)
     {
-        var docs = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(docs) || docs == home) docs = Path.Combine(home, "Documents");
-        return Path.Combine(docs, "Skyhop");
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            var docs = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
+            return string.IsNullOrEmpty(docs) || docs == home ? Path.Combine(home, "Documents") : docs;
+        }
+        if (Usable(environment("XDG_DOCUMENTS_DIR"), home) is { } fromEnvironment) return fromEnvironment;
+        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
+        var dirs = Path.Combine(config, "user-dirs.dirs");
+        try
+        {
+            if (File.Exists(dirs))
+                foreach (var line in File.ReadLines(dirs))
+                {
+                    // XDG_DOCUMENTS_DIR="$HOME/Documents", as xdg-user-dirs writes it.
+                    var t = line.Trim();
+                    if (!t.StartsWith("XDG_DOCUMENTS_DIR=", StringComparison.Ordinal)) continue;
+                    if (Usable(t["XDG_DOCUMENTS_DIR=".Length..].Trim().Trim('"'), home) is { } named) return named;
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return Path.Combine(home, "Documents");
+    }
+
+    // A folder named by the user's settings: "$HOME/…" or an absolute path; the home folder itself does not count.
+    private static string? Usable(string? value, string home)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+        else if (value.StartsWith("~/", StringComparison.Ordinal)) value = Path.Combine(home, value[2..]);
+        if (!Path.IsPathRooted(value)) return null;
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+        return full == Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? null : full;
     }
 
     private static GameEngine Engine => _engine ?? throw new InvalidOperationException("Saves are transferred before the game has booted.");
@@ -67,6 +103,7 @@ public static class SaveTransfer
     public static bool ImportAtBoot(string path, out string why)
     {
         if (!TryRead(path, out var cipher, out why)) return false;
+        if (!IsSaveOfThisGame(cipher)) return Refused(path, NotASave, out why);
         if (SaveData.ImportBeforeScene(cipher)) return Imported(path, out why);
         return Refused(path, NotASaveOrUnwritable, out why);
     }
@@ -77,7 +114,9 @@ public static class SaveTransfer
     /// </summary>
     public static bool ImportDuringPlay(string path, out string why)
     {
+        if (FolderInUse.active) return Refused(path, "another copy of the game is using the saves", out why);
         if (!TryRead(path, out var cipher, out why)) return false;
+        if (!IsSaveOfThisGame(cipher)) return Refused(path, NotASave, out why);
         if (!SaveData.RestoreData(cipher)) return Refused(path, NotASaveOrUnwritable, out why);
         restartRequested = true;
         return Imported(path, out why);
@@ -117,15 +156,43 @@ public static class SaveTransfer
 
     private const string NotASaveOrUnwritable = "it does not decrypt, is not a save document, or could not be written";
 
+    private const string NotASave = "it decrypts, but is not a save of this game";
+
+    /// <summary>
+    /// A decrypted document that is a save of this game: an object of categories (each an object)
+    /// with the player's profile among them. An encrypted "{}" or another program's JSON is not.
+    /// </summary>
+    public static bool IsSaveOfThisGame(string cipher)
+    {
+        var doc = SaveData.ParseUsable(AES.Decrypt(cipher, AES.aesKey));
+        if (doc?["gameData"] is not System.Text.Json.Nodes.JsonObject profile || profile.Count == 0) return false;
+        foreach (var (_, category) in doc)
+            if (category is not System.Text.Json.Nodes.JsonObject) return false;
+        return true;
+    }
+
+    // Only a regular file is read, and never more than a save can be: a device would be read
+    // for ever, a pipe nobody writes to would hang the launch, and a folder is not a file.
     private static bool TryRead(string path, out string cipher, out string why)
     {
         cipher = "";
         try
         {
-            var info = new FileInfo(path);
-            if (!Engine.Files.FileExists(path)) return Refused(path, "there is no such file", out why);
-            if (info.Length > MaxImportBytes) return Refused(path, "it is far too large to be a save", out why);
-            cipher = Engine.Files.ReadAllText(path).Trim();
+            switch (Skyhop.Engine.Services.FileKinds.Of(path))
+            {
+                case Skyhop.Engine.Services.FileKind.Missing: return Refused(path, "there is no such file", out why);
+                case Skyhop.Engine.Services.FileKind.Folder: return Refused(path, "it is a folder, not a file", out why);
+                case Skyhop.Engine.Services.FileKind.Device: return Refused(path, "it is a device, not a file", out why);
+                case Skyhop.Engine.Services.FileKind.Pipe: return Refused(path, "it is a pipe, not a file", out why);
+                case Skyhop.Engine.Services.FileKind.Socket or Skyhop.Engine.Services.FileKind.Other: return Refused(path, "it is not a regular file", out why);
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[MaxImportBytes + 1];
+            int length = 0;
+            for (int read; length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
+            if (length > MaxImportBytes) return Refused(path, "it is far too large to be a save", out why);
+            int bom = length >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+            cipher = new System.Text.UTF8Encoding(false).GetString(buffer, bom, length - bom).Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Game.Run;
 
 namespace Skyhop.Game.Data;
@@ -15,11 +16,11 @@ public static class ZoLOG
         if (GameControl.current is not { showLog: true } control) return;
         var line = color switch
         {
-            LogColor.defaults => string.Format("{0} : {1}", name, val),
-            LogColor.Red => string.Format("<color=red>{0} : {1}</color>", name, val),
-            LogColor.Blue => string.Format("<color=blue>{0} : {1}</color>", name, val),
-            LogColor.Yellow => string.Format("<color=yellow>{0} : {1}</color>", name, val),
-            LogColor.White => string.Format("<color=white>{0} : {1}</color>", name, val),
+            LogColor.defaults => string.Format(CultureInfo.InvariantCulture, "{0} : {1}", name, val),
+            LogColor.Red => string.Format(CultureInfo.InvariantCulture, "<color=red>{0} : {1}</color>", name, val),
+            LogColor.Blue => string.Format(CultureInfo.InvariantCulture, "<color=blue>{0} : {1}</color>", name, val),
+            LogColor.Yellow => string.Format(CultureInfo.InvariantCulture, "<color=yellow>{0} : {1}</color>", name, val),
+            LogColor.White => string.Format(CultureInfo.InvariantCulture, "<color=white>{0} : {1}</color>", name, val),
             _ => null,
         };
         if (line is not null) control.Engine.WriteLog(line);

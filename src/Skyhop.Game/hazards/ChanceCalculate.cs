@@ -152,12 +152,12 @@ public static class ChanceCalculate
     // r runs from 1 to total − 1, so the last entry wins one value fewer than its weight.
     private static int Draw(long total)
     {
-        if (total > int.MaxValue) throw new ArgumentException($"The weights add up to {total}, more than a draw can span ({int.MaxValue}).");
+        if (total > int.MaxValue) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"The weights add up to {total}, more than a draw can span ({int.MaxValue})."));
         return random.Range(1, (int)total);
     }
 
     private static int Weight(int weight, string? name) =>
-        weight >= 0 ? weight : throw new ArgumentException($"The weight of '{name}' is {weight}; weights must be 0 or more.");
+        weight >= 0 ? weight : throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"The weight of '{name}' is {weight}; weights must be 0 or more."));
 
     private static int WeightOf(DictionaryEntry e) => e.Value switch
     {

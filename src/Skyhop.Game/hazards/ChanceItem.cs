@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyhop.Game.Hazards;
 
 /// <summary>One name of a weighted draw and its weight.</summary>
@@ -15,5 +17,5 @@ public readonly struct ChanceItem : IEquatable<ChanceItem>
     public bool Equals(ChanceItem other) => chance == other.chance && itemName == other.itemName;
     public override bool Equals(object? obj) => obj is ChanceItem other && Equals(other);
     public override int GetHashCode() => HashCode.Combine(chance, itemName);
-    public override string ToString() => $"{itemName} ({chance})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{itemName} ({chance})");
 }

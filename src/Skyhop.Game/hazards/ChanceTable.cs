@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -33,18 +34,18 @@ public sealed class ChanceTable
         long total = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (rows[i] is not JsonObject row) throw new FormatException($"{source}: row {i} of the table is not an object.");
+            if (rows[i] is not JsonObject row) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{source}: row {i} of the table is not an object."));
             try
             {
                 int rate = ChanceCalculate.IntField(row, rateKey, i);
-                if (rate < 0) throw new FormatException($"row {i} of the table has a negative '{rateKey}' ({rate}).");
+                if (rate < 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"row {i} of the table has a negative '{rateKey}' ({rate})."));
                 total += rate;
                 ChanceCalculate.IntField(row, itemLvKey, i);
             }
             catch (FormatException e) { throw new FormatException($"{source}: {e.Message}", e); }
         }
         if (total <= 0) throw new FormatException($"{source}: every '{rateKey}' is 0, so nothing can be drawn.");
-        if (total > int.MaxValue) throw new FormatException($"{source}: the '{rateKey}' column adds up to {total}, more than a draw can span.");
+        if (total > int.MaxValue) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{source}: the '{rateKey}' column adds up to {total}, more than a draw can span."));
         return new ChanceTable(rows, rateKey, itemLvKey);
     }
 

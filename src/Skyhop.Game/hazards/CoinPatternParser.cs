@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 
@@ -57,7 +58,7 @@ public static class CoinPatternParser
             else regular++;
         }
         if (regular == 0) throw new FormatException($"{where}: no regular pattern: the gold routine needs at least one.");
-        if (items != 1) throw new FormatException($"{where}: {items} item patterns; the double-gold item needs exactly one.");
+        if (items != 1) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{where}: {items} item patterns; the double-gold item needs exactly one."));
     }
 
     public static List<CoinPatternLayout> Parse(string file, string text)
@@ -76,7 +77,7 @@ public static class CoinPatternParser
             string line = lines[i].Trim();
             int number = i + 1;
             if (line.Length == 0 || line[0] == '#') continue;
-            string Where() => $"{file}:{number}";
+            string Where() => string.Create(CultureInfo.InvariantCulture, $"{file}:{number}");
 
             if (name is null)
             {
@@ -101,15 +102,15 @@ public static class CoinPatternParser
             }
 
             if (line.Length != Columns)
-                throw new FormatException($"{Where()}: pattern '{name}': a row is {Columns} columns (lanes and half-lanes), this one is {line.Length}.");
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{Where()}: pattern '{name}': a row is {Columns} columns (lanes and half-lanes), this one is {line.Length}."));
             foreach (char c in line)
                 if (c != Coin && c != Empty)
                     throw new FormatException($"{Where()}: pattern '{name}': '{c}' is neither a coin '{Coin}' nor an empty place '{Empty}'.");
             rows.Add(line);
             if (rows.Count > MaxRows)
-                throw new FormatException($"{Where()}: pattern '{name}' is taller than {MaxRows} rows and would run into the next one.");
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{Where()}: pattern '{name}' is taller than {MaxRows} rows and would run into the next one."));
         }
-        if (name is not null) throw new FormatException($"{file}:{startLine}: pattern '{name}' has no 'end'.");
+        if (name is not null) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{file}:{startLine}: pattern '{name}' has no 'end'."));
         return result;
     }
 
@@ -121,7 +122,7 @@ public static class CoinPatternParser
             for (int c = 0; c < Columns; c++)
                 if (rows[r][c] == Coin)
                     coins.Add(new Vector2((c - middleColumn) * ColumnSpacing, (middleRow - r) * RowSpacing));
-        if (coins.Count == 0) throw new FormatException($"{file}:{line}: pattern '{name}' has no coins.");
+        if (coins.Count == 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{file}:{line}: pattern '{name}' has no coins."));
         return new CoinPatternLayout(name, item, coins, rows.Count);
     }
 

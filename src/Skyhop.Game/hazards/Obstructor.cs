@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Rendering;
 using Skyhop.Game.Data;
 
@@ -46,7 +47,7 @@ public sealed class Obstructor : PooledObject
             _names.Clear();
             _namesFormat = _obstructorFormat;
         }
-        if (!_names.TryGetValue(costume, out var name)) _names[costume] = name = string.Format(_obstructorFormat, costume.ToString());
+        if (!_names.TryGetValue(costume, out var name)) _names[costume] = name = string.Format(CultureInfo.InvariantCulture, _obstructorFormat, costume.ToString());
         return name;
     }
 }

@@ -10,8 +10,9 @@ namespace Skyhop.Game.Online;
 /// <summary>
 /// Copies the player's whole save to the game server and brings it back. A restore replaces the
 /// local save and ends the game, so it starts again on the restored data. A banned player sends
-/// nothing. The server binds a backup to the platform account's secret key (<c>loginKey</c>), so
-/// a restore works on any install signed into the same account and on no other.
+/// nothing. The server hands out the player's id and login key (<see cref="BackupAccount"/>) on the
+/// first backup or restore; it makes them from the platform account, so every install signed into
+/// the same account gets the same ones, and a restore works there and nowhere else.
 /// </summary>
 public static class BackupRestoreControl
 {
@@ -51,6 +52,7 @@ public static class BackupRestoreControl
 
     public const string backupURL = "saveBackup";
     public const string restoreURL = "saveRestore";
+    public const string registerURL = "register";
     public const string _invalidLoginKey = "invalidLoginKey";
 
     /// <summary>Shown when an answer is not the JSON the protocol promises.</summary>
@@ -88,6 +90,8 @@ public static class BackupRestoreControl
     public static void autoBackup(double realtimeNow)
     {
         if (signedInAccount?.Invoke() is null || GameData.isBan) return;
+        // The server refused this game's key: the player was told, and a Back up press starts again.
+        if (BackupAccount.paused) return;
         if (_lastAutoBackup is { } last && realtimeNow - last < autoBackupInterval) return;
         _lastAutoBackup = realtimeNow;
         backupData(null, false, quiet: true);
@@ -104,14 +108,22 @@ public static class BackupRestoreControl
     private static void backupData(Action? completeAction, bool isManual, bool quiet)
     {
         if (GameData.isBan) return;
+        WithAccount(quiet, (id, key) => sendBackup(id, key, completeAction, isManual, quiet));
+    }
+
+    private static void sendBackup(string id, string? key, Action? completeAction, bool isManual, bool quiet)
+    {
+        // The counter goes into the save first, so a restored save carries the one it was sent with.
+        var counter = BackupAccount.NextCounter(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         SaveData.SaveActucal();
         var dataFile = AES.Encrypt(SaveData.data.ToJsonString(), AES.aesKey);
 
         parm.Clear();
-        parm[nameof(parameter.userID)] = userId;
+        parm[nameof(parameter.userID)] = id;
         parm[nameof(parameter.dataFile)] = dataFile;
         parm[WebKeys._backUp] = isManual ? WebKeys._manual : WebKeys._auto;
-        AddLoginKey();
+        if (key is not null) parm[nameof(parameter.loginKey)] = key;
+        parm[BackupAccount.counterField] = counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         Action<WebResult> answered = result =>
         {
@@ -134,6 +146,7 @@ public static class BackupRestoreControl
                     completeAction?.Invoke();
                     break;
                 case _invalidLoginKey:
+                    LoginRefused();
                     break;
                 case var other:
                     if (quiet) DeviceLog.Log("autoBackupFailed");
@@ -146,6 +159,67 @@ public static class BackupRestoreControl
     }
 
     /// <summary>
+    /// Runs <paramref name="then"/> with the player's id and login key, first asking the server for
+    /// them when the profile has none. The platform account's id and key go along: the server
+    /// gives back the player it made for that account before (or, for a player who backed up
+    /// before the server issued accounts, that player's own id and key). With no account and no
+    /// sign-in there is nothing to ask with: the request goes out without a key, as it always did.
+    /// </summary>
+    private static void WithAccount(bool quiet, Action<string, string?> then)
+    {
+        if (BackupAccount.Current() is { } account)
+        {
+            then(account.id, account.key);
+            return;
+        }
+        if (signedInAccount?.Invoke() is not { } platform)
+        {
+            then(userId, null);
+            return;
+        }
+        var form = new Dictionary<string, string>
+        {
+            [nameof(parameter.userID)] = userId,
+            [nameof(parameter.platform)] = currentDevice,
+        };
+        form[nameof(parameter.loginKey)] = platform.SecretKey;
+        Action<WebResult> answered = result =>
+        {
+            if (result.status != WebStatus.success)
+            {
+                if (quiet) DeviceLog.Log("registerFailed");
+                return;
+            }
+            if (!TryReadObject(result.results, out var answer))
+            {
+                if (quiet) DeviceLog.Log("registerFailed");
+                else PopUp.ServerError(invalidAnswer);
+                return;
+            }
+            var (id, key) = (Text(answer, WebKeys._userID), Text(answer, WebKeys._loginKey));
+            if (Text(answer, WebKeys._result) != nameof(WebResponseResult.complete) || id.Length == 0 || key.Length == 0)
+            {
+                if (quiet) DeviceLog.Log("registerFailed");
+                else PopUp.ServerError(Text(answer, WebKeys._resultCode) is { Length: > 0 } c ? c : invalidAnswer);
+                return;
+            }
+            BackupAccount.Keep(id, key);
+            then(id, key);
+        };
+        if (quiet) WebAccess.POSTQuiet(registerURL, form, answered);
+        else WebAccess.POST(registerURL, form, answered, false);
+    }
+
+    /// <summary>The server did not take the player's key: say so once, and stop the automatic backups until the player acts.</summary>
+    private static void LoginRefused()
+    {
+        DeviceLog.Log("backupKeyRefused");
+        if (BackupAccount.paused) return;
+        BackupAccount.paused = true;
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.backupKeyRefused), TextUnit.OK, null);
+    }
+
+    /// <summary>
     /// What a Back up button does: a manual backup that says so when it is stored. The server
     /// keeps backups by the platform account, so a player who is not signed in is told to sign in
     /// instead of getting no answer at all.
@@ -154,6 +228,7 @@ public static class BackupRestoreControl
     {
         if (GameData.isBan) return;
         if (NotSignedIn()) return;
+        BackupAccount.Resume();
         backupData(() => Toast(TextUnit.defaults.backupComplete), true);
     }
 
@@ -182,12 +257,18 @@ public static class BackupRestoreControl
     public static void restoreData()
     {
         if (GameData.isBan) return;
+        BackupAccount.Resume();
+        WithAccount(false, sendRestore);
+    }
+
+    private static void sendRestore(string id, string? key)
+    {
         parm.Clear();
-        parm[nameof(parameter.userID)] = stringNullCheck(userId);
+        parm[nameof(parameter.userID)] = stringNullCheck(id);
         parm[nameof(parameter.platform)] = currentDevice;
         parm[nameof(parameter.gameID)] = stringNullCheck(GameData.gameId);
         if (!string.IsNullOrEmpty(GameData.facebookUserId)) parm[WebKeys._facebookID] = GameData.facebookUserId;
-        AddLoginKey();
+        if (key is not null) parm[nameof(parameter.loginKey)] = key;
 
         WebAccess.POST(restoreURL, parm, result =>
         {
@@ -210,6 +291,7 @@ public static class BackupRestoreControl
                         () => SaveData.current?.Engine.Quit());
                     break;
                 case _invalidLoginKey:
+                    LoginRefused();
                     break;
                 case WebKeys._notExist:
                     // Nothing backed up yet (a new account, or a first device): no fault of the server's.
@@ -222,14 +304,9 @@ public static class BackupRestoreControl
         }, false);
     }
 
-    /// <summary>The profile's id; until a profile id exists, the id of the signed-in platform account.</summary>
+    /// <summary>The id backups were sent under before the server issued them: the profile's, or the signed-in platform account's.</summary>
     private static string userId =>
         GameData.userIdentifier is { Length: > 0 } id ? id : signedInAccount?.Invoke()?.Id ?? "";
-
-    private static void AddLoginKey()
-    {
-        if (signedInAccount?.Invoke() is { } account) parm[nameof(parameter.loginKey)] = account.SecretKey;
-    }
 
     /// <summary>The restore answer, or null when the body is not an object of that shape.</summary>
     public static RestoreObj? ReadRestore(string body)

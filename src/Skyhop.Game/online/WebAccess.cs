@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Run;
@@ -76,7 +77,7 @@ public sealed class WebAccess : Component
         useFullLoadingImage = indicator;
         quietRequest = quiet;
         WebCallback = callback;
-        httpUrl = string.Format("{0}{1}", http, url);
+        httpUrl = string.Format(CultureInfo.InvariantCulture, "{0}{1}", http, url);
         var request = new WebRequest(httpUrl, form);
         request.Send(Engine);
         StartCoroutine(WaitForRequest(request));

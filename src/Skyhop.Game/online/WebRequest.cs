@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http;
 using System.Text.Json;
 using Skyhop.Engine.Core;
@@ -70,6 +71,6 @@ public sealed class WebRequest
                 why = r.GetString()!;
         }
         catch (JsonException) { }
-        return $"HTTP {(int)answer.StatusCode} {why}".TrimEnd();
+        return string.Create(CultureInfo.InvariantCulture, $"HTTP {(int)answer.StatusCode} {why}").TrimEnd();
     }
 }

@@ -72,12 +72,18 @@ public sealed class AdSimulator : Component
         float seconds = rewarded ? Settings.VideoSeconds : Settings.InterstitialSeconds;
         float? failAfter = _random.NextDouble() < Settings[network].ShowFailRate ? (float)(_random.NextDouble() * seconds) : null;
         AdShowing? showing = null;
-        showing = new AdShowing(network, rewarded, seconds, failAfter, completed, outcome =>
+        showing = new AdShowing(network, rewarded, seconds, failAfter, () =>
+        {
+            Data.ZoLOG.log("ad", "played");
+            completed();
+        }, outcome =>
         {
             if (ReferenceEquals(Showing, showing)) Showing = null;
+            Data.ZoLOG.log("ad", "closed");
             ended(outcome);
         });
         Showing = showing;
+        Data.ZoLOG.log("ad", rewarded ? "video" : "interstitial");
         Presented?.Invoke(showing);
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyhop.Engine.Services;
@@ -46,7 +47,7 @@ public sealed class GameServiceStore
     {
         var scores = new JsonArray();
         foreach (var (board, value, at) in _scores)
-            scores.Add(new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O") });
+            scores.Add(new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O", CultureInfo.InvariantCulture) });
         var achievements = new JsonObject();
         foreach (var (id, (steps, unlocked)) in _achievements)
             achievements[id] = new JsonObject { ["steps"] = steps, ["unlocked"] = unlocked };
@@ -106,7 +107,7 @@ public sealed class GameServiceStore
         foreach (var node in root["scores"]?.AsArray() ?? new JsonArray())
         {
             var s = node?.AsObject() ?? throw new FormatException("empty score");
-            _scores.Add((Required(s, "board"), Value<long>(s, "value"), DateTime.Parse(Required(s, "at"), null, System.Globalization.DateTimeStyles.RoundtripKind)));
+            _scores.Add((Required(s, "board"), Value<long>(s, "value"), DateTime.Parse(Required(s, "at"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
         }
         foreach (var (id, node) in root["achievements"]?.AsObject() ?? new JsonObject())
         {

@@ -100,6 +100,8 @@ public sealed partial class CharacterControl
         if (_nitroBoosterEffect.GameObject.ActiveSelf) _nitroBoosterEffect.End();
         isDie = false;
         isJump = false;
+        // A run given up from the pause ends here too: the title's start must find no run going.
+        nowPlay = false;
         isMagnetic = false;
         isShield = false;
         _isShowNewRecoded = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
@@ -144,7 +145,7 @@ public sealed partial class CharacterControl : Component
         var sprites = SpriteController.instance;
         for (int i = 1; i <= count; i++)
         {
-            var sprite = sprites?.GetSprite(string.Format(format, costume.ToString(), i));
+            var sprite = sprites?.GetSprite(string.Format(CultureInfo.InvariantCulture, format, costume.ToString(), i));
             if (sprite is not null) list.Add(sprite);
         }
         SpriteCache[(costume, state)] = list;

@@ -1,4 +1,5 @@
 using Skyhop.Engine.Core;
+using Skyhop.Engine.Input;
 using Skyhop.Game.Data;
 
 namespace Skyhop.Game.Run;
@@ -59,6 +60,14 @@ public sealed class GameControl : Component
     }
 
     public void SetDataWithDelay() { }
+
+    // F3 is the speed-up button of a development build: scripted runs reach the first hit sooner.
+    protected override void Update()
+    {
+        if (!isDevMode || !Engine.Input.GetKeyDown(Key.F3)) return;
+        GameSpeedUpBtn();
+        ZoLOG.log("speed", __speedUp ? "triple" : "normal");
+    }
 
     /// <summary>Developer button: toggles between triple and normal speed.</summary>
     public void GameSpeedUpBtn()

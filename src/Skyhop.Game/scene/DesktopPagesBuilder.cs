@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
@@ -96,7 +97,7 @@ internal sealed class DesktopPagesBuilder
             float v = get();
             fill.Width = 160 * v;
             fill.Transform.LocalPosition = new System.Numerics.Vector3(-80 + 80 * v, 0, 0);
-            value.text = $"{MathF.Round(v * 100f)}%";
+            value.text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(v * 100f)}%");
         }
         void Step(int direction)
         {
@@ -184,7 +185,7 @@ internal sealed class DesktopPagesBuilder
             for (int c = 0; c < ControlsPage.Columns; c++)
             {
                 int slot = a * ControlsPage.Columns + c;
-                var (button, caption) = Widgets.Button(E, content, $"Slot{a}_{c}", columnX[c], y, 126, 66, Slot, () => control.Listen(slot), Font);
+                var (button, caption) = Widgets.Button(E, content, string.Create(CultureInfo.InvariantCulture, $"Slot{a}_{c}"), columnX[c], y, 126, 66, Slot, () => control.Listen(slot), Font);
                 caption.label!.FontSize = 26;
                 captions[slot] = caption;
                 faces[slot] = button.GetComponent<UiSprite>()!;

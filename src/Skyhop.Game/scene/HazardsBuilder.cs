@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Physics;
@@ -115,7 +116,7 @@ internal sealed class HazardsBuilder
                 var r = f.Rect;
                 var rect = new Rect(r.X + lanePx * (lanes - 1 - lane), r.Y, lanePx * lanes, r.Height);
                 var pivot = new Vector2((lanePx * lane + lanePx * 0.5f) / (lanePx * lanes), f.Pivot.Y);
-                cuts[lane].Add(new Sprite($"{f.Name}_lane{lane}", f.Texture, rect, pivot, f.PixelsPerUnit));
+                cuts[lane].Add(new Sprite(string.Create(CultureInfo.InvariantCulture, $"{f.Name}_lane{lane}"), f.Texture, rect, pivot, f.PixelsPerUnit));
             }
         }
         return cuts;

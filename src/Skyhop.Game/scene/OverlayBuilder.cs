@@ -47,6 +47,7 @@ internal sealed class OverlayBuilder
     {
         var platform = options.Platform;
         var ad = BuildAd(phone.Ads);
+        BuildRewardMask(phone.RewardedVideo);
         var banner = BuildBanner(phone, sky);
         var service = phone.GameService is { } s ? BuildService(s, phone.Social) : null;
         var sheet = BuildShareSheet();
@@ -125,6 +126,19 @@ internal sealed class OverlayBuilder
         go.AddComponent<UiPanel>().Depth = depth;
         Box(go, W, H, Shade, 0).HitTarget = true; // nothing below takes a touch meanwhile
         return go;
+    }
+
+    /// <summary>
+    /// The veil under the video while its reward is on its way: the screen that asked for it takes
+    /// no touch until the reward has landed or been refused.
+    /// </summary>
+    private void BuildRewardMask(Ads.ADControl video)
+    {
+        var old = video.ADMask;
+        var mask = Screen("ADMask", AdDepth - 1, UiOverlay.VideoOverlay);
+        mask.GetComponentInChildren<UiSprite>(includeInactive: true)!.Color = new Color(0, 0, 0, 0.35f);
+        video.ADMask = mask;
+        old?.Destroy();
     }
 
     private AdOverlay BuildAd(AdSimulator simulator)

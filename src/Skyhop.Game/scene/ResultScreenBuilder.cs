@@ -60,6 +60,17 @@ internal sealed class ResultScreenBuilder
         offerCoin.Width = offerCoin.Height = 56;
         offerCoin.Transform.LocalPosition = new System.Numerics.Vector3(-110, 30, 0);
 
+        // Where the button stood once the gold has been paid again: what was paid, no hole.
+        var paid = Widgets.Child(e, panel, "GoldPaid", 0, 90, active: false);
+        Widgets.Box(paid, 540, 190, ScreenColors.Rim, 3);
+        Widgets.Box(Widgets.Child(e, paid, "Inner", 0, 0), 528, 178, ScreenColors.Plate, 4);
+        Widgets.Label(e, paid, "Caption", 0, -50, 32, 500, Color.White, font, 5).Say(TextUnit.defaults.adReward);
+        var paidCoin = _ui.Sprite("Coin", paid.Transform, _ui.Scene.Art("Coin_1"), 6);
+        paidCoin.Width = paidCoin.Height = 56;
+        paidCoin.Transform.LocalPosition = new System.Numerics.Vector3(-110, 30, 0);
+        control.PaidLabel = Widgets.Label(e, paid, "Amount", 40, 30, 64, 300, ScreenColors.Rim, font, 5, boxHeight: 80);
+        control.PaidObject = paid;
+
         var (restart, restartCaption) = Widgets.Button(e, panel, "RestartBtn", 0, 270, 420, 104, ScreenColors.Go, control.RestartBtnClicked, font);
         restartCaption.label!.FontSize = 40;
         restartCaption.label.Height = 50;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
@@ -53,7 +54,7 @@ internal sealed class SceneKit
     {
         var list = new List<Sprite>(count);
         for (int i = 1; i <= count; i++)
-            list.Add(Art(prefix + i) ?? throw new InvalidOperationException($"No sprite '{prefix}{i}'."));
+            list.Add(Art(prefix + i) ?? throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"No sprite '{prefix}{i}'.")));
         return list;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Rendering;
 using Skyhop.Engine.UI;
@@ -44,7 +45,7 @@ internal sealed class SettingsPages
     /// </summary>
     public SettingsPage Add(string name, TextUnit.defaults caption, Action<GameObject> fill)
     {
-        if (_pages.Count == MaxPages) throw new InvalidOperationException($"The settings screen has room for {MaxPages} pages.");
+        if (_pages.Count == MaxPages) throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"The settings screen has room for {MaxPages} pages."));
         var window = ScreenPanel.Build<SettingsPage>(E, _ui.Root, name, SettingsScreenBuilder.OverDepth, out var page);
         ScreenPanel.Card(E, window, "Card", 0, 0, CostumeShopBuilder.CardWidth, CostumeShopBuilder.CardHeight, ScreenColors.Rim, ScreenColors.Plate);
         Label(E, window, "Title", -20, CostumeShopBuilder.TitleY, 40, 520, ScreenColors.Rim, _font).Say(caption);

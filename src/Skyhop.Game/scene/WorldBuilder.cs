@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Physics;
@@ -141,7 +142,7 @@ internal sealed class WorldBuilder
         var lanes = new SwipeControl[RunTunables.lanes.Length];
         for (int i = 0; i < lanes.Length; i++)
         {
-            var go = new GameObject(Engine, $"Lane{i}", camera.Transform);
+            var go = new GameObject(Engine, string.Create(CultureInfo.InvariantCulture, $"Lane{i}"), camera.Transform);
             go.Transform.LocalPosition = new Vector3(RunTunables.lanes[i], RunTunables.laneAreaCentreY, 10);
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(0.36f, RunTunables.laneAreaHeight);
@@ -166,7 +167,7 @@ internal sealed class WorldBuilder
         var set = new FireworkEffect[4];
         for (int i = 0; i < set.Length; i++)
         {
-            var go = new GameObject(Engine, $"Firework{i}", camera.Transform, active: false);
+            var go = new GameObject(Engine, string.Create(CultureInfo.InvariantCulture, $"Firework{i}"), camera.Transform, active: false);
             go.Transform.LocalPosition = new Vector3(-0.5f + i * 0.33f, 0.6f + (i % 2) * 0.3f, 10);
             var (renderer, animator) = SceneKit.AnimatedSprite(go, new Vector2(1.2f, 1.2f), SortingLayers.Effects);
             var effect = go.AddComponent<FireworkEffect>();

@@ -55,6 +55,8 @@ public sealed class BuyCostumeControl : UIPanelBack
         HideUI();
         CustomizeControl.current?.SetCell();
         StatisticsData.totalCostumeCount += 1;
+        // Gold paid and the costume owned reach the disk together, before anything can lose them.
+        SaveData.SaveProgress();
     }
 
     public void CancelBtnClicked() => HideUI();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Engine.Input;
 using Skyhop.Engine.Rendering;
@@ -161,7 +162,7 @@ public sealed class ControlsPage : Component
             slotCaptions[slot].text = slot == waitingSlot ? "?" : column == 2 ? PadName(b.Button) : KeyName(b[column]);
             if (slot < slotFaces.Length) slotFaces[slot].Color = slot == waitingSlot ? waitingFace : idleFace;
         }
-        deadZoneValue.text = $"{MathF.Round(ActionInput.deadZone * 100f)}%";
+        deadZoneValue.text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(ActionInput.deadZone * 100f)}%");
     }
 
     private static GameAction ActionOf(int slot) => (GameAction)(slot / Columns);
@@ -185,7 +186,7 @@ public sealed class ControlsPage : Component
     public static string KeyName(Key k) => k switch
     {
         Key.None => "—",
-        >= Key.D0 and <= Key.D9 => ((int)(k - Key.D0)).ToString(),
+        >= Key.D0 and <= Key.D9 => ((int)(k - Key.D0)).ToString(CultureInfo.InvariantCulture),
         // Arrow keys wear arrows, which read the same in every language.
         Key.Left => "←",
         Key.Right => "→",

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
@@ -43,7 +44,11 @@ public sealed class GameStartViewControl : Component
     public GameStartViewControl()
     {
         _adGold = TakeVideoGold;
-        _freeGold = () => CurrencyData.addGold(50);
+        _freeGold = () =>
+        {
+            CurrencyData.addGold(50);
+            SaveData.SaveProgress();
+        };
     }
 
     protected override void Awake() => current = this;
@@ -56,7 +61,7 @@ public sealed class GameStartViewControl : Component
             SetGoldLabel(CurrencyData.gold);
             CurrencyData.GoldValueChangeEvent += SetGoldLabel;
         }
-        if (ZoLOG.enabled) ZoLOG.log("launch", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
+        if (ZoLOG.enabled) ZoLOG.log("launch", string.Create(CultureInfo.InvariantCulture, $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}"));
         Show();
     }
 
@@ -134,14 +139,22 @@ public sealed class GameStartViewControl : Component
 
     public void ShareBtnClicked() => ShareControl.current?.Share();
 
-    public void AdShowBtnClicked() => ADControl.current?.ShowRewardedAd(_adGold);
+    public void AdShowBtnClicked() => ShowVideo(_adGold);
 
-    public void GetFreeCoinBtnClicked() => ADControl.current?.ShowRewardedAd(_freeGold);
+    public void GetFreeCoinBtnClicked() => ShowVideo(_freeGold);
+
+    /// <summary>A video for gold; when no network has one, the player is told rather than left guessing.</summary>
+    private static void ShowVideo(Action reward)
+    {
+        if (ADControl.current is not { } ads || ads.rewardPending || ads.ShowRewardedAd(reward)) return;
+        UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.adNotReady));
+    }
 
     private void TakeVideoGold()
     {
         CurrencyData.addGold(FormulaData.GetFreeCoinValue);
         ADData.getFreeCoinTime = (int)GameData.playTime;
+        SaveData.SaveProgress();
         AdBtnObject?.SetActive(false);
         PlaceRow();
     }

@@ -26,6 +26,8 @@ public sealed class KeyboardFocus : Component
 
     /// <summary>The group that had the keys at the end of the last frame: a group that has just come up takes no key in its first frame, which was the key that brought it up.</summary>
     private FocusGroup? _lastTop;
+    /// <summary>The button the developer log last named, so a scripted player can wait for each move.</summary>
+    private UiButton? _logged;
 
     protected override void Awake() => current = this;
 
@@ -62,15 +64,21 @@ public sealed class KeyboardFocus : Component
         button = group?.Current;
         if (button is null)
         {
+            _logged = null;
             if (frame.ActiveSelf) frame.SetActive(false);
             return;
         }
         if (!frame.ActiveSelf) frame.SetActive(true);
+        if (button != _logged && Data.ZoLOG.enabled) Data.ZoLOG.log("focus", button.GameObject.Name);
+        _logged = button;
         Place(button.GetComponent<UiWidget>()!.CanvasRect);
     }
 
-    /// <summary>A video, the share sheet or a service screen over everything holds the back key: it has the keys too.</summary>
-    private static bool Held => UIPanelControl.current is { NowBackBtnRestrict: true };
+    /// <summary>
+    /// A video, the share sheet or a service screen over everything holds the back key: it has the
+    /// keys too. So does a video's reward on its way, which must find its screen as it left it.
+    /// </summary>
+    private static bool Held => UIPanelControl.current is { NowBackBtnRestrict: true } || Ads.ADControl.current is { rewardPending: true };
 
     private void Place(Skyhop.Engine.Rendering.Rect r)
     {

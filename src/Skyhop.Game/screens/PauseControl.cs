@@ -33,7 +33,6 @@ public sealed class PauseControl : Component
     }
 
     /// <summary>The run is on screen and moving or counting back in: a pause makes sense.</summary>
-    /// <remarks>A run given up from the pause leaves the character "playing" until its next launch; the title shown says it is over.</remarks>
     public bool canPause => CharacterControl.current is { nowPlay: true, isDie: false } && !isPaused
         && GameStartViewControl.current is not { isShown: true } && (Engine.Time.TimeScale > 0f || _resumeAt > 0);
 
@@ -77,12 +76,15 @@ public sealed class PauseControl : Component
 
     private void StopResume() => _resumeAt = 0;
 
+    /// <summary>Gives the run up for the title; the gold it collected is the player's, and a toast says so.</summary>
     public void RestartBtnClicked()
     {
         StopResume();
         Engine.Time.TimeScale = 1f;
+        long kept = PlayerData.Gold;
         ResultControl.current?.RestartBtnClicked();
         hide();
+        UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.goldKept, new object[] { kept }));
     }
 
     public void hide()
@@ -100,9 +102,13 @@ public sealed class PauseControl : Component
         else if (canPause) PauseBtnClicked();
     }
 
+    /// <summary>The window is away (unfocused or minimised): a run that comes back meanwhile waits paused.</summary>
+    public bool isAway { get; private set; }
+
     /// <summary>Losing the window in a run must not cost the player the run: it pauses.</summary>
     protected override void OnApplicationPause(bool paused)
     {
+        isAway = paused;
         if (paused && canPause) PauseBtnClicked();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Ads;
 using Skyhop.Game.Data;
@@ -22,6 +23,9 @@ public sealed class ResultControl : Component
     public GameObject? PanelObject;
     public ZoLabel? CurrentHeightLabel, CurrentGetCoinLabel, BestHeightLabel, AdRewardCoinLabel, ContinueTimerLabel;
     public GameObject? AdOBject, GetFreeGoldObject, ContinueObject, NewRecObject;
+    /// <summary>Stands where the video button stood once the run's gold has been paid again, with the amount.</summary>
+    public GameObject? PaidObject;
+    public ZoLabel? PaidLabel;
 
     /// <summary>The video button offers gold (true) or a continue (false).</summary>
     public bool nowGetFreeCoin;
@@ -36,6 +40,11 @@ public sealed class ResultControl : Component
     /// <summary>The countdown is running; it steps once a second of real time, since the game stands still.</summary>
     private bool _counting;
     private float _sinceStep;
+    /// <summary>Which run the results are of: a restart starts another, and a video's reward watched for one never lands in the next.</summary>
+    private int _run;
+    private int _offerRun = -1;
+    /// <summary>The run's gold when its video was asked for: what the gold offer pays, whatever happens meanwhile.</summary>
+    private long _offerGold;
     private readonly Action _doubleGold, _continue;
 
     public ResultControl()
@@ -60,6 +69,7 @@ public sealed class ResultControl : Component
         BestHeightLabel?.SetText(sb.Format("{0}M", StatisticsData.maxHeight));
         AdRewardCoinLabel?.SetText(sb.Format("+{0}", PlayerData.Gold));
         AdOBject?.SetActive(true);
+        PaidObject?.SetActive(false);
 
         StopCountdown();
         ZoLOG.log("screen", continueCount <= 0 ? "result continue" : "result gold");
@@ -112,40 +122,69 @@ public sealed class ResultControl : Component
 
     private void StopCountdown() => _counting = false;
 
+    /// <summary>
+    /// The video button: the countdown stops while the video plays. When no network has a video,
+    /// the player is told so and the countdown goes on, so the offer still turns to gold in time.
+    /// </summary>
     public void AdShowBtnClicked()
     {
+        if (ADControl.current is not { } ads || ads.rewardPending) return;
+        _offerRun = _run;
+        _offerGold = PlayerData.Gold;
+        bool wasCounting = _counting;
         StopCountdown();
-        ADControl.current?.ShowRewardedAd(nowGetFreeCoin ? _doubleGold : _continue);
+        if (ads.ShowRewardedAd(nowGetFreeCoin ? _doubleGold : _continue)) return;
+        _counting = wasCounting;
+        UIToastMessage.ShowMessage(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.adNotReady));
     }
 
+    /// <summary>Whether a reward watched on these results still finds them: same run, panel up, character down.</summary>
+    private bool OfferStands => _offerRun == _run && isShown && CharacterControl.current is { isDie: true };
+
+    /// <summary>The gold offer: the run's gold once more. It was earned, so it is paid even if its results have gone.</summary>
     private void DoubleGold()
     {
-        CurrencyData.addGold(PlayerData.Gold);
-        AdOBject?.SetActive(false);
+        CurrencyData.addGold(_offerGold);
+        SaveData.SaveProgress();
         ZoLOG.log("result", "gold doubled");
+        if (!OfferStands) return;
+        AdOBject?.SetActive(false);
+        CurrentGetCoinLabel?.SetText(sb.Format("{0}", _offerGold * 2));
+        PaidLabel?.SetText(sb.Format("+{0}", _offerGold));
+        PaidObject?.SetActive(true);
     }
 
-    /// <summary>Resumes the run after the video: one continue a run.</summary>
+    /// <summary>Resumes the run after the video: one continue a run. A continue whose run has gone is dropped.</summary>
     public void Continue()
     {
+        if (_offerRun >= 0 && !OfferStands)
+        {
+            ZoLOG.log("result", "continue dropped: its run is over");
+            return;
+        }
+        _offerRun = -1;
         HideUI();
         continueCount++;
         CharacterControl.current?.Continue();
         ZoLOG.log("screen", "run continued");
+        // The window went away while the reward was on its way: the run waits for the player.
+        if (PauseControl.current is { isAway: true } pause && pause.canPause) pause.PauseBtnClicked();
     }
 
     public void RestartBtnClicked()
     {
-        SaveData.Save();
+        _run++;
         StopCountdown();
         StatisticsData.SetTotalJump(PlayerData.currentHeight);
         StatisticsData.playCount += 1;
+        // Saved once the run is counted, so a crash in the next run keeps its play and height.
+        SaveData.SaveProgress();
         PlayerData.ResetData();
         MainController.current?.Restart();
         GameStartViewControl.current?.Show();
         HideUI();
         InterstitialControl.current?.Show();
-        if (ZoLOG.enabled) ZoLOG.log("restart", $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}");
+        if (ZoLOG.enabled) ZoLOG.log("restart", string.Create(CultureInfo.InvariantCulture, $"plays {StatisticsData.playCount}, total {StatisticsData.totalJumHeight} m, gold {CurrencyData.gold}"));
     }
 
     public void LeaderboardBtnClicked() => SocialController.current?.ShowLeaderBoardUI(SocialController.RankDuration.allTime);

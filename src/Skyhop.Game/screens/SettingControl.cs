@@ -26,7 +26,7 @@ public sealed class SettingControl : UIPanelBack
     public UiSprite? BGMOnOffImage;
     public UiSprite? SFXOnOffImage;
     public Sprite? onImage, offImage;
-    /// <summary>The application was paused or resumed since the last link was tried (the network's app came up).</summary>
+    /// <summary>The application was paused or resumed since the link now tried was opened (the network's app came up).</summary>
     public bool mIsAppLeft;
 
     public DevicePlatform platform = DevicePlatform.Android;
@@ -89,6 +89,9 @@ public sealed class SettingControl : UIPanelBack
 
     private IEnumerator OpenPage(SocialLinks links)
     {
+        // Only leaving the game for this link's app counts: a focus change from an earlier link's
+        // web page (ours) or from the player must not swallow this one's page.
+        mIsAppLeft = false;
         Engine.UrlOpener.Open(links.App);
         yield return AppWait;
         if (mIsAppLeft)

@@ -64,7 +64,11 @@ public sealed class Localize : Component
     {
         current = this;
         _engine ??= Engine;
+        Engine.Screen.RightToLeft = IsRightToLeft(currentLocal);
     }
+
+    /// <summary>The languages written right to left: their screens read and mirror that way.</summary>
+    public static bool IsRightToLeft(Local local) => local == Local.Arabic;
 
     private static GameEngine Store => _engine ?? current?.Engine
         ?? throw new InvalidOperationException("The language is read before the game has booted.");
@@ -131,6 +135,7 @@ public sealed class Localize : Component
         catch (IOException e) { engine.WriteLog($"The language could not be written to disk: {e.Message}"); }
         catch (UnauthorizedAccessException e) { engine.WriteLog($"The language could not be written to disk: {e.Message}"); }
         changeCount++;
+        engine.Screen.RightToLeft = IsRightToLeft(selected);
         LocalChangeEvent?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Skyhop.Engine.Core;
 using Skyhop.Game.Data;
@@ -34,7 +35,7 @@ public sealed class TextParser : Component
         SetStringJsonDatas();
     }
 
-    public static string getStringFileName(StringFileName name) => string.Format("Strings_{0}", name);
+    public static string getStringFileName(StringFileName name) => string.Format(CultureInfo.InvariantCulture, "Strings_{0}", name);
 
     /// <summary>The table read from its text resource; throws <see cref="StringTableException"/> naming the table and line when it does not parse.</summary>
     public static Dictionary<string, Dictionary<string, string>> GetJSONData(StringFileName name)
@@ -58,7 +59,7 @@ public sealed class TextParser : Component
         }
         catch (JsonException e)
         {
-            throw new StringTableException($"{tableName}: line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}", e);
+            throw new StringTableException(string.Create(CultureInfo.InvariantCulture, $"{tableName}: line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}"), e);
         }
         using (doc)
         {

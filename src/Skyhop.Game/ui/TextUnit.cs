@@ -34,7 +34,7 @@ public sealed class TextUnit
         continueVideo, doubleGoldVideo,
         freeGoldVideo, @continue, restart, pause, resume,
         giveUp, language, languageName, howToPlay, followUs, moreSettings, on, off, backup, restore,
-        backupComplete, restoreAsk, noBackup, restartToApply, buy, buyAsk,
+        backupComplete, restoreAsk, noBackup, backupKeyRefused, restartToApply, buy, buyAsk,
         backupRestore, backupExplain,
         bought, wear, wearing, locked, unlockByAchievement, notEnoughGems,
         tutorialSteer, tutorialGold, tutorialObstacle, tutorialNitro, skip, gotIt,
@@ -42,6 +42,7 @@ public sealed class TextUnit
         signInFailed, adNotReady, adSkipped, adReward, saveDiskFull, saveNoPermission,
         saveWriteFailed, loadNoPermission, loadFailed,
         saveBackupLoaded, saveImported, saveImportRefused, saveExported,
+        folderInUse, playWithoutSaving, quitGame, folderInUsePlaying, saveNewerCopyLoaded,
         // The desktop's settings pages.
         controls, actionLeft, actionRight, actionUp, actionDown, actionConfirm, actionBack, actionPause,
         columnKey1, columnKey2, columnPad, deadZone, pressKeyFor, pressButtonFor, refusedInUse,
@@ -49,6 +50,8 @@ public sealed class TextUnit
         frameRate, vsync, uncapped, sound, musicVolume, effectsVolume, interfaceVolume,
         muteInBackground, accessibility, reducedMotion, shapeWarnings, largerText, highContrastHud,
         saves, exportSave, importHint, exportFolder,
+        // Between the screens.
+        goldKept, restoreRestarts,
     }
 #pragma warning restore CS8981
 

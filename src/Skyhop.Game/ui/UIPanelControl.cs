@@ -7,7 +7,8 @@ namespace Skyhop.Game.UI;
 /// The back stack: keeps the drill-down depth and turns the back key (Escape) into a close of the
 /// topmost open panel; with nothing open it asks whether to quit. While a back-key close animates
 /// (<see cref="NowBackBtnAction"/>) the back key is ignored and every open is refused;
-/// <see cref="NowBackBtnRestrict"/> switches the back key off.
+/// <see cref="NowBackBtnRestrict"/> switches the back key off. The quit question is an ordinary
+/// pop-up: the back key answers it No.
 /// </summary>
 public sealed class UIPanelControl : Component
 {
@@ -55,12 +56,13 @@ public sealed class UIPanelControl : Component
     /// <summary>Called by a panel that closes.</summary>
     internal void PanelClosed() => _lastCloseFrame = Engine.Time.FrameCount;
 
-    private readonly Action _quitYes;
+    private readonly Action _quitYes, _quitNo;
 
     public UIPanelControl()
     {
         _backBtnReset = BackBtnReset;
         _quitYes = QuitYes;
+        _quitNo = QuitNo;
     }
 
     protected override void Awake() => current = this;
@@ -103,34 +105,58 @@ public sealed class UIPanelControl : Component
     public void DecreaseDrillDownOrder() => currentOrder = currentOrder - 1;
 
     /// <summary>The quit confirmation: Yes quits the game, No goes back to it.</summary>
+    /// <remarks>
+    /// It waits in the pop-up queue like any pop-up and is a panel like any other, so the back key
+    /// answers it No. Asking again while it is up or waiting changes nothing.
+    /// </remarks>
     public void BackBtnBase()
     {
-        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, _quitYes, TextUnit.No, _backBtnReset);
+        if (quitAsked || PopUp.current is null) return;
+        quitAsked = true;
+        PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.applicationQuit), TextUnit.Yes, _quitYes, TextUnit.No, _quitNo);
         Data.ZoLOG.log("screen", "quit question");
     }
 
-    public void BackBtnReset() => NowBackBtnAction = false;
+    /// <summary>The quit question is shown or waiting to be shown.</summary>
+    public bool quitAsked { get; private set; }
+
+    public void BackBtnReset()
+    {
+        NowBackBtnAction = false;
+        _backClosing = null;
+    }
+
+    private void QuitNo() => quitAsked = false;
 
     private void QuitYes()
     {
-        NowBackBtnAction = false;
+        quitAsked = false;
         Engine.Quit();
     }
 
     protected override void Update()
     {
+        // The end of a back-key close lifts the flag; should that end never come (the panel was
+        // opened again, or its animation cut), the back key must not stay dead.
+        if (NowBackBtnAction && _backClosing is { } closing && (closing.NowThisPanelShow || closing.playTween.Playing == 0 && _backCloseFrame < Engine.Time.FrameCount))
+            BackBtnReset();
         if (!ActionInput.Pressed(Engine.Input, GameAction.Back) || NowBackBtnRestrict || NowBackBtnAction) return;
+        // A video's reward is on its way: the screen it was watched for must stay as it is.
+        if (Ads.ADControl.current is { rewardPending: true }) return;
         foreach (var panel in panels)
         {
             if (panel is null || !panel.NowThisPanelShow || panel.DrillDownOrder != currentOrder) continue;
             NowBackBtnAction = true;
+            _backClosing = panel;
+            _backCloseFrame = Engine.Time.FrameCount;
             panel.HideUIForBackAction();
             panel.playTween.OnFinished.Add(_backBtnReset, oneShot: true);
             return;
         }
         if (backKeyFirst?.Invoke() == true) return;
-        // The confirmation is a drill-down panel itself: it would be refused with the flag already set.
         BackBtnBase();
-        NowBackBtnAction = true;
     }
+
+    private UIPanelBack? _backClosing;
+    private long _backCloseFrame;
 }

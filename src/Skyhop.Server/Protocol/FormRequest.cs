@@ -39,6 +39,11 @@ public static class FormRequest
         {
             return (null, Outcome.BodyTooLarge);
         }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status408RequestTimeout)
+        {
+            // The body came slower than the least rate allowed: a stalled client, not a broken form.
+            return (null, Outcome.RequestTimeout);
+        }
         catch (BadHttpRequestException)
         {
             return (null, Outcome.MalformedForm);

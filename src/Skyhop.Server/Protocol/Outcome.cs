@@ -10,7 +10,7 @@ namespace Skyhop.Server.Protocol;
 public sealed record Outcome(string Result, string Code, int Status = 200)
 {
     public static readonly Outcome Complete = new("complete", "RC0000");
-    /// <summary>The login key does not match the one the player's first backup set; the game stays silent.</summary>
+    /// <summary>The id is not a player's, or the login key is not that player's.</summary>
     public static readonly Outcome InvalidLoginKey = new("invalidLoginKey", "RC0005");
     public static readonly Outcome NotExist = new("notExist", "RC0001");
     public static readonly Outcome BodyTooLarge = new("bodyTooLarge", "RC0011", 413);
@@ -18,6 +18,8 @@ public sealed record Outcome(string Result, string Code, int Status = 200)
     public static readonly Outcome UnsupportedMediaType = new("malformedForm", "RC0012", 415);
     public static readonly Outcome UnknownField = new("unknownField", "RC0014", 400);
     public static readonly Outcome TooManyRequests = new("tooManyRequests", "RC0017", 429);
+    public static readonly Outcome TooManyNewPlayers = new("tooManyNewPlayers", "RC0017", 429);
+    public static readonly Outcome RequestTimeout = new("requestTimeout", "RC0008", 408);
     public static readonly Outcome ServerError = new("serverError", "RC0015", 500);
 
     /// <summary>A request the game sent but the server cannot accept, worded for the player's pop-up.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -18,14 +19,14 @@ public sealed class LoginKeyHasher(int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
         var hash = Derive(loginKey, salt, iterations);
-        return $"{Scheme}${iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}";
+        return string.Create(CultureInfo.InvariantCulture, $"{Scheme}${iterations}${Convert.ToBase64String(salt)}${Convert.ToBase64String(hash)}");
     }
 
     /// <summary>True when <paramref name="loginKey"/> is the key <paramref name="stored"/> was made from; false for a malformed hash.</summary>
     public bool Matches(string loginKey, string stored)
     {
         var parts = stored.Split('$');
-        if (parts.Length != 4 || parts[0] != Scheme || !int.TryParse(parts[1], out var n) || n < 1) return false;
+        if (parts.Length != 4 || parts[0] != Scheme || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1) return false;
         try
         {
             var salt = Convert.FromBase64String(parts[2]);

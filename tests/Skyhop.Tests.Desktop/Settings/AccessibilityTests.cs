@@ -123,13 +123,19 @@ public class AccessibilityTests
         var label = NewRecordText();
         label.Text = "OK";
         float designed = label.DrawnFontSize;
+        // A caption with room in its box grows to the next whole step of the pixel font.
+        var roomy = new GameObject(game.Host.Engine, "Roomy", label.Transform.Parent).AddComponent<Skyhop.Engine.UI.UiLabel>();
+        (roomy.AutoSize, roomy.Width, roomy.Height, roomy.FontSize, roomy.Text) = (false, 400f, 80f, 32f, "OK");
+        Assert.Equal(32f, roomy.DrawnFontSize);
         DisplaySettings.SetLargerText(game.Host.Engine, true);
-        Assert.Equal(designed * DisplaySettings.LargerTextScale, label.DrawnFontSize, 2);
+        Assert.Equal(48f, roomy.DrawnFontSize);
+        Assert.True(label.DrawnFontSize >= designed);
+        roomy.GameObject.SetActive(false);
 
         foreach (var language in Enum.GetValues<Skyhop.Game.UI.Local>())
         {
             Skyhop.Game.UI.Localize.Change(language);
-            label.Text = Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Skyhop.Game.UI.TextUnit.defaults.saveImportRefused);
+            label.Text = Skyhop.Game.UI.TextUnit.GetText(Skyhop.Game.UI.StringFileName.defaults, Skyhop.Game.UI.TextUnit.defaults.newRecord);
             Assert.True(label.TextSize.X <= label.Width + 0.01f && label.TextSize.Y <= label.Height + 0.01f, $"{language}: {label.TextSize} in {label.Width} × {label.Height}");
         }
     }

@@ -3,18 +3,28 @@ using Skyhop.Engine.Text;
 
 namespace Skyhop.Tests.Engine.Text;
 
+/// <summary>Layout in the game's own pixel font, shaped headless as in the window: narrow 8 px, wide 16 px, marks 0 at size 16.</summary>
 public class TextFlowTests
 {
-    // Headless, the pixel font's rule: narrow 8 px, wide 16 px, marks 0 at size 16.
     private static readonly HeadlessRenderBackend Metrics = new();
+    private static readonly FontHandle Font = Metrics.LoadFont("default", ReadFont(), 16, Array.Empty<int>());
 
-    private static TextBlock Lay(string text, float maxWidth = 0, int align = 0)
+    private static byte[] ReadFont()
+    {
+        using var stream = typeof(Skyhop.Game.GameHost).Assembly.GetManifestResourceStream("fonts/unifont.otf")!;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static TextBlock Lay(string text, float maxWidth = 0, int align = 0, int direction = -1, FontHandle? font = null)
     {
         var block = new TextBlock();
-        TextFlow.Layout(block, text, FontHandle.Default, 16, maxWidth, align, Metrics);
+        TextFlow.Layout(block, text, font ?? Font, 16, maxWidth, align, Metrics, direction);
         return block;
     }
 
+    // The characters of the glyphs from left to right (a glyph stands for the first character of its cluster).
     private static int[] Drawn(TextBlock block) => block.Glyphs.Select(g => g.Codepoint).ToArray();
 
     private static string[] Lines(TextBlock block) =>
@@ -23,60 +33,76 @@ public class TextFlowTests
 
     [Theory]
     [InlineData('A', 8f)]
+    [InlineData(' ', 8f)]
+    [InlineData(0x00A0, 8f)]   // a no-break space is as wide as a space
     [InlineData('Ж', 8f)]
-    [InlineData(0xFEFB, 8f)]   // lam–alef
     [InlineData(0x0E01, 8f)]   // Thai ko kai
     [InlineData(0xAC00, 16f)]  // Hangul
-    [InlineData(0x30A2, 16f)]  // katakana
     [InlineData(0x4E2D, 16f)]  // ideograph
     [InlineData(0xFF01, 16f)]  // full-width !
     [InlineData(0x0E48, 0f)]   // Thai tone mark
     [InlineData(0x064E, 0f)]   // Arabic fatha
-    public void Headless_advances_tell_narrow_wide_and_marks(int codepoint, float advance)
+    public void Advances_come_from_the_font(int codepoint, float advance)
     {
-        Assert.Equal(advance, Metrics.GlyphAdvance(FontHandle.Default, codepoint, 16));
-    }
-
-    [Theory]
-    [InlineData("لا", new[] { 0xFEFB })]                                  // lam–alef alone
-    [InlineData("سلام", new[] { 0xFEB3, 0xFEFC, 0xFEE1 })]                // seen joins the lam–alef, which does not join on
-    [InlineData("بيت", new[] { 0xFE91, 0xFEF4, 0xFE96 })]                 // initial, medial, final
-    [InlineData("دار", new[] { 0xFEA9, 0xFE8D, 0xFEAD })]                 // letters that join only backwards stand alone
-    [InlineData("على", new[] { 0xFECB, 0xFEE0, 0xFEF0 })]                 // alef maksura at the end
-    [InlineData("بَت", new[] { 0xFE91, 0x064E, 0xFE96 })]                 // a vowel sign does not break the join
-    [InlineData("ب ب", new[] { 0xFE8F, ' ', 0xFE8F })]                    // a space does
-    public void Arabic_letters_take_their_joined_forms(string logical, int[] shaped)
-    {
-        var input = new List<int>();
-        ScriptRules.Codepoints(logical, input);
-        var output = new List<int>();
-        ArabicShaper.Shape(input, output);
-        Assert.Equal(shaped, output);
+        Assert.Equal(advance, Metrics.GlyphAdvance(Font, codepoint, 16));
+        // Laid out between two letters, it takes that much room in the line.
+        Assert.Equal(16f + advance, Lay("a" + char.ConvertFromUtf32(codepoint) + "a").Size.X);
     }
 
     [Fact]
-    public void Arabic_reads_right_to_left_with_numbers_latin_and_brackets_kept_readable()
+    public void Right_to_left_paragraphs_keep_numbers_latin_and_paths_readable()
     {
-        // "نعم 12": the word drawn from the right, the number left to right at its left.
-        Assert.Equal(new[] { '1', '2', ' ', 0xFEE2, 0xFECC, 0xFEE7 }, Drawn(Lay("نعم 12")));
-        // A thousands separator stays inside its number; Latin keeps its own order.
-        Assert.Equal(new[] { 'O', 'K', ' ', '5', '0', ',', '0', '0', '0', ' ', 0xFE8F }, Drawn(Lay("ب 50,000 OK")));
-        Assert.Equal(new[] { '1', 0x060C, '5', ' ', 0xFE8F }, Drawn(Lay("ب 1،5")));
-        // A code with a number after Latin letters stays one left-to-right piece.
-        Assert.Equal(new[] { 'E', '-', '5', ' ', '(', '1', ':', '2', ')', ' ', 0xFE8F }, Drawn(Lay("ب E-5 (1:2)")));
-        // Brackets turn to face the right-to-left text.
-        Assert.Equal(new[] { '(', 0xFE8D, ')' }, Drawn(Lay("(ا)")));
-        Assert.True(Lay("مرحبا").RightToLeft);
+        // In an Arabic interface "D ..." is still a right-to-left paragraph: the key name stands at the right end.
+        var refusal = Lay("D مستخدم بالفعل", direction: 1);
+        Assert.True(refusal.RightToLeft);
+        Assert.Equal('D', refusal.Glyphs.MaxBy(g => g.X).Codepoint);
+        // Taken from its first letter it would read left to right, the key name first.
+        Assert.Equal('D', Lay("D مستخدم بالفعل").Glyphs.MinBy(g => g.X).Codepoint);
+        // A number keeps its digits in order at the left of the Arabic word; a path keeps its slashes inside.
+        Assert.Equal("12 ", string.Concat(Drawn(Lay("نعم 12", direction: 1)).Take(3).Select(c => (char)c)));
+        // A path's leading slash is a neutral between Arabic and Latin, so it goes with the Arabic;
+        // a left-to-right mark before the path keeps it at the path's start.
+        Assert.Equal("home/saves/", string.Concat(Drawn(Lay("في /home/saves", direction: 1)).Take(11).Select(c => (char)c)));
+        Assert.Equal("/home/saves", string.Concat(Drawn(Lay("في \u200E/home/saves", direction: 1)).Where(c => c is > ' ' and < 0x80).Select(c => (char)c)));
+        // A left-to-right mark is a strong letter: it keeps a trailing "!" after the Latin name.
+        var marked = Lay("اسم Anna!\u200E", direction: 1);
+        Assert.Equal("Anna!", string.Concat(Drawn(marked).Where(c => c < 0x80 && c != ' ').Select(c => (char)c)));
+        // Brackets face the right-to-left text (the shaper draws the mirrored glyph).
+        var bracket = Lay("(ا)", direction: 1);
+        Assert.Equal(new[] { ')', 0x0627, '(' }, Drawn(bracket));
+        Assert.Equal(Lay("(").Glyphs[0].Glyph, bracket.Glyphs[0].Glyph);
         // Left-to-right text with numbers is left alone.
-        Assert.Equal("Score 1,234 (x2)".Select(c => (int)c), Drawn(Lay("Score 1,234 (x2)")));
+        Assert.Equal("Score 1,234 (x2)".Select(c => (int)c), Drawn(Lay("Score 1,234 (x2)", direction: 0)));
     }
 
     [Fact]
-    public void Thai_vowels_and_tone_marks_sit_on_their_consonant()
+    public void Arabic_letters_join_and_every_mark_stays_on_its_own_letter()
     {
-        // ที่: tho thahan, sara ii, mai ek. Both marks take no room and stand at the pen after the consonant.
-        var block = Lay("ที่น");
-        Assert.Equal(new[] { 0x0E17, 0x0E35, 0x0E48, 0x0E19 }, Drawn(block));
+        // "بيت": three joined forms, not the isolated letters.
+        var joined = Lay("بيت", direction: 1);
+        var isolated = Lay("ب ي ت", direction: 1);
+        Assert.Equal(3, joined.Glyphs.Count);
+        Assert.Empty(joined.Glyphs.Select(g => g.Glyph).Intersect(isolated.Glyphs.Select(g => g.Glyph)));
+        // Lam and alef become one sign.
+        Assert.Single(Lay("لا", direction: 1).Glyphs);
+        // "مجدداً": the tanween typed after the alef is drawn on the alef at the word's left end,
+        // not on the dal beside it; typed after the dal, it goes on the dal.
+        uint tanween = Metrics.ShaperOf(Font)!.GlyphOf(0x064B);
+        foreach (var (word, bearer) in new[] { ("مجدداً", 0x0627), ("دًا", 0x062F) })
+        {
+            var block = Lay(word, direction: 1);
+            var mark = block.Glyphs.Single(g => g.Glyph == tanween);
+            var letter = block.Glyphs.Last(g => g.Codepoint == bearer && g.Glyph != tanween);
+            Assert.Equal(bearer, mark.Codepoint);   // in its letter's cluster
+            Assert.Equal(letter.X, mark.X);          // at its letter's pen, where the font draws it over the letter
+        }
+    }
+
+    [Fact]
+    public void Thai_vowels_and_tone_marks_take_no_room_after_their_consonant()
+    {
+        var block = Lay("ที่น", direction: 0);
+        Assert.Equal(new[] { 0x0E17, 0x0E17, 0x0E17, 0x0E19 }, Drawn(block)); // the marks belong to tho thahan's cluster
         Assert.Equal(new[] { 0f, 8f, 8f, 8f }, block.Glyphs.Select(g => g.X));
         Assert.Equal(16f, block.Size.X);
     }
@@ -90,6 +116,7 @@ public class TextFlowTests
     [InlineData("Einstellungen", 40, new[] { "Einst", "ellun", "gen" }, true)]             // one word wider than the box
     [InlineData("two\nlines", 0, new[] { "two", "lines" }, false)]
     [InlineData("Ramasse 1\u00a0000 boucliers", 96, new[] { "Ramasse", "1\u00a0000", "boucliers" }, false)] // a no-break space holds
+    [InlineData("Quitter le jeu\u00a0?", 120, new[] { "Quitter le", "jeu\u00a0?" }, false)]                 // and keeps "?" on its word's line
     [InlineData("ออกจากเกม ไหม", 80, new[] { "ออกจากเกม", "ไหม" }, false)]
     public void Lines_break_where_the_language_allows(string text, float width, string[] lines, bool brokeWord)
     {
@@ -111,9 +138,21 @@ public class TextFlowTests
         Assert.Equal(112f - 24f, right.Glyphs.First(g => g.Codepoint == 'Y').X);
 
         // The first words of an Arabic sentence are on the first line, the first letter at its right end.
-        var arabic = Lay("هل تريد الخروج", 64);
-        int[] Line(float y) => arabic.Glyphs.Where(g => g.Y == y).OrderBy(g => g.X).Select(g => g.Codepoint).ToArray();
-        Assert.Equal(new[] { 0xFEAA, 0xFEF3, 0xFEAE, 0xFE97, ' ', 0xFEDE, 0xFEEB }, Line(0));
-        Assert.Equal(new[] { 0xFE9D, 0xFEED, 0xFEAE, 0xFEA8, 0xFEDF, 0xFE8D }, Line(20));
+        var arabic = Lay("هل تريد الخروج", 64, direction: 1);
+        int[] Line(float y) => arabic.Glyphs.Where(g => g.Y == y).OrderByDescending(g => g.X).Select(g => g.Codepoint).ToArray();
+        Assert.Equal(new[] { 'ه', 'ل', ' ', 'ت', 'ر', 'ي', 'د' }.Select(c => (int)c), Line(0));
+        Assert.Equal(2, arabic.LineCount);
+        Assert.Equal('ا', Line(20)[0]);
+        Assert.Equal('ج', Line(20)[^1]);
+    }
+
+    [Fact]
+    public void Without_a_shaper_each_character_is_placed_by_the_pixel_font_rule()
+    {
+        // The back end's own font has no file to shape from: letters one by one, right-to-left runs turned round.
+        var block = Lay("ab (ج)", direction: 0, font: FontHandle.Default);
+        Assert.Equal(new[] { 'a', 'b', ' ', '(', 0x062C, ')' }, Drawn(block));
+        Assert.Equal(48f, block.Size.X);
+        Assert.All(block.Glyphs, g => Assert.Equal(0u, g.Glyph));
     }
 }

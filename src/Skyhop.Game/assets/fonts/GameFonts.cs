@@ -37,8 +37,35 @@ public static class GameFonts
     {
         ArgumentNullException.ThrowIfNull(engine);
         int[] codepoints = Codepoints(texts);
-        Default = engine.RenderBackend.LoadFont(DefaultName, Interlocked.Exchange(ref _defaultAhead, null) ?? ReadAsset(DefaultFile), BaseSize, codepoints);
-        Japanese = engine.RenderBackend.LoadFont(JapaneseName, Interlocked.Exchange(ref _japaneseAhead, null) ?? ReadAsset(JapaneseFile), BaseSize, codepoints);
+        Default = LoadOne(engine, DefaultName, Interlocked.Exchange(ref _defaultAhead, null), DefaultFile, codepoints);
+        Japanese = LoadOne(engine, JapaneseName, Interlocked.Exchange(ref _japaneseAhead, null), JapaneseFile, codepoints);
+        // Labels in the pixel fonts stay on their grid.
+        if (Default != FontHandle.Default) engine.Screen.TextSizeStep = BaseSize;
+    }
+
+    // Said once a launch: a font that cannot be read, or text that is not shaped.
+    private static bool _toldFault, _toldShaper;
+
+    // A font that cannot be read never stops the game: its labels take the back end's own font.
+    private static FontHandle LoadOne(GameEngine engine, string name, byte[]? data, string file, int[] codepoints)
+    {
+        FontHandle handle;
+        try
+        {
+            handle = engine.RenderBackend.LoadFont(name, data ?? ReadAsset(file), BaseSize, codepoints);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or ArgumentException)
+        {
+            if (!_toldFault) engine.WriteLog($"[fonts] the font '{name}' could not be loaded ({e.Message}); its texts use the fallback font");
+            _toldFault = true;
+            return FontHandle.Default;
+        }
+        if (engine.RenderBackend.ShaperOf(handle) is null && !_toldShaper)
+        {
+            engine.WriteLog($"[fonts] text in '{name}' is not shaped ({GlyphShaper.LastFault ?? "no shaper"}); letters are placed one by one");
+            _toldShaper = true;
+        }
+        return handle;
     }
 
     // The two files (5 MB each) read ahead by the start-up preparation; the next load takes them
@@ -68,25 +95,12 @@ public static class GameFonts
         return result;
     }
 
-    private static readonly List<int> Logical = new(), Shaped = new();
-
-    // The characters as written and as drawn: Arabic letters are drawn in their joined forms. A
-    // text without Arabic is drawn as written, so only texts with Arabic are shaped (at start-up
-    // every text of every table passes through here).
+    // The characters as written; what the shaper makes of them (joined Arabic forms, marks) the
+    // back end draws from the font's glyphs.
     private static void Add(HashSet<int> set, string text)
     {
-        bool arabic = false;
         foreach (var rune in text.EnumerateRunes())
-        {
             if (!Rune.IsControl(rune)) set.Add(rune.Value);
-            arabic |= rune.Value is >= 0x0600 and <= 0x08FF;
-        }
-        if (!arabic) return;
-        ScriptRules.Codepoints(text, Logical);
-        Shaped.Clear();
-        ArabicShaper.Shape(Logical, Shaped);
-        foreach (int cp in Shaped)
-            if (cp > 0x7F && !Rune.IsControl(new Rune(cp))) set.Add(cp);
     }
 
     private static byte[] ReadAsset(string name)
@@ -102,5 +116,6 @@ public static class GameFonts
     {
         Default = FontHandle.Default;
         Japanese = FontHandle.Default;
+        _toldFault = _toldShaper = false;
     }
 }

@@ -66,4 +66,40 @@ public class GameFontsTests
         Assert.Equal(FontHandle.Default, GameFonts.Default);
         Assert.Equal(FontHandle.Default, GameFonts.Japanese);
     }
+
+    /// <summary>Refuses every font, as a back end does with a file it cannot read.</summary>
+    private sealed class UnreadableFonts : IRenderBackend
+    {
+        public int CreateTexture(string name, PixelImage image) => 1;
+        public FontHandle LoadFont(string name, byte[] fontData, int baseSize, int[] codepoints) =>
+            throw new InvalidOperationException($"The font '{name}' could not be loaded.");
+        public Vector2 MeasureText(FontHandle font, string text, float fontSize) => default;
+        public void Render(DrawList frame, Color background) { }
+        public PixelImage? CaptureFrame() => null;
+    }
+
+    [Fact]
+    public void A_font_that_cannot_be_read_or_shaped_falls_back_with_one_line_in_the_log()
+    {
+        // Unreadable: both slots take the back end's own font, and the log says so once.
+        var log = new List<string>();
+        using (var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-bad"), RenderBackend = new UnreadableFonts(), Log = log.Add }))
+        {
+            GameFonts.Load(host.Engine, new[] { "日本" });
+            Assert.Equal(FontHandle.Default, GameFonts.Default);
+            Assert.Equal(FontHandle.Default, GameFonts.Japanese);
+            Assert.Single(log, l => l.Contains("could not be loaded"));
+        }
+
+        // Read but not shaped (a back end without a shaper): the fonts load, the log says once that letters go one by one.
+        GameStatics.ResetAll();
+        log.Clear();
+        var backend = new FontLoads();
+        using (var host = GameHost.Boot(new BootOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skyhop-fonts-unshaped"), RenderBackend = backend, Log = log.Add }))
+        {
+            GameFonts.Load(host.Engine, new[] { "日本" });
+            Assert.NotEqual(FontHandle.Default, GameFonts.Default);
+            Assert.Single(log, l => l.Contains("not shaped"));
+        }
+    }
 }
