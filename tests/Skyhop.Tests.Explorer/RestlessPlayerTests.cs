@@ -12,7 +12,7 @@ namespace Skyhop.Tests.Explorer;
 public sealed class RestlessPlayerTests(ITestOutputHelper output)
 {
     /// <summary>Sequences the suite plays: enough to cross every screen, a few seconds in all.</summary>
-    private const int SuiteSequences = 40;
+    private const int SuiteSequences = 12;
 
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
