@@ -53,6 +53,7 @@ public static class Exploration
         {
             var outcome = Play(firstSeed + i);
             played++;
+            if (played % 250 == 0) progress?.Invoke($"{played} sequences played");
             moves += outcome.Moves.Count;
             frames += outcome.Frames;
             videos += outcome.VideosWatched;

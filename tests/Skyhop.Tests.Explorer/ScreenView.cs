@@ -58,6 +58,16 @@ public sealed class ScreenView
         return null;
     }
 
+    /// <summary>The banner comes and goes as the ad network fills it, whatever the player does: no answer to a key.</summary>
+    private const string Banner = "BannerStrip";
+
+    private static string TopName(Transform t, Transform root)
+    {
+        var p = t;
+        while (p.Parent is not null && p.Parent != root) p = p.Parent;
+        return p.GameObject.Name;
+    }
+
     private static string PathOf(Transform t, Transform root)
     {
         var names = new List<string>();
@@ -68,13 +78,14 @@ public sealed class ScreenView
 
     /// <summary>
     /// What an Escape must change: the buttons a press reaches, the words on screen (numbers left
-    /// out, since countdowns and read-outs move by themselves), whether the game stands still, and
-    /// what covers the screen.
+    /// out, since countdowns and read-outs move by themselves, and the banner, which the ad network
+    /// changes), whether the game stands still, what covers the screen, and which panels are open.
     /// </summary>
     public string Signature()
     {
         var sb = new StringBuilder();
-        foreach (var b in Buttons()) sb.Append(b.Path).Append('|');
+        foreach (var b in Buttons())
+            if (!b.Path.StartsWith(Banner + "/", StringComparison.Ordinal)) sb.Append(b.Path).Append('|');
         var root = Root;
         if (root is not null)
         {
@@ -82,13 +93,17 @@ public sealed class ScreenView
             root.GameObject.GetComponentsInChildren(_labels);
             foreach (var l in _labels)
             {
-                if (!l.GameObject.ActiveInHierarchy || l.FinalAlpha <= 0.01f) continue;
+                if (!l.GameObject.ActiveInHierarchy || l.FinalAlpha <= 0.01f || TopName(l.Transform, root.Transform) == Banner) continue;
                 var text = l.Text;
                 if (text.Length == 0 || text.Any(char.IsDigit)) continue;
                 sb.Append(text).Append('|');
             }
         }
         sb.Append(_engine.Time.TimeScale).Append('|').Append(Video is { } v ? "video" : "").Append(PopUpShown ? "popup" : "").Append(BlockerOn ? "blocker" : "");
+        // A dialog on its way out that comes back is a change a player sees, though its buttons are the same.
+        if (Skyhop.Game.UI.UIPanelControl.current is { } back)
+            foreach (var panel in back.panels)
+                if (panel is { NowThisPanelShow: true }) sb.Append('|').Append(panel.GameObject.Name);
         return sb.ToString();
     }
 
@@ -188,6 +203,9 @@ public sealed class ScreenView
         if (TitleShown) parts.Add("title");
         if (ResultsShown) parts.Add(ResultsOfferGold ? "results (gold offer)" : "results (continue offer)");
         if (Paused) parts.Add("pause");
+        if (Skyhop.Game.UI.UIPanelControl.current is { } back)
+            foreach (var panel in back.panels)
+                if (panel is { NowThisPanelShow: true } && panel is not Skyhop.Game.UI.PopUp) parts.Add(panel.GameObject.Name);
         if (PopUpShown) parts.Add("pop-up");
         if (BlockerOn) parts.Add("touch blocker");
         if (Video is { } v) parts.Add($"{v.Network} {(v.Rewarded ? "video" : "interstitial")}");

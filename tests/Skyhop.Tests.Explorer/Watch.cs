@@ -16,7 +16,7 @@ public sealed class Watch
     /// <summary>Frames the blocker may outlast its pop-up (the end of a closing animation).</summary>
     public const int BlockerFrames = 3;
 
-    private enum Offer { Continue, Gold }
+    private enum Offer { Continue, Gold, Nothing }
 
     /// <summary>A rewarded video, from the moment it came on screen.</summary>
     private sealed class Watched(AdShowing showing, Offer offer, long[] amounts, int run, int shownAtMove)
@@ -29,7 +29,7 @@ public sealed class Watch
         public int ShownAtMove { get; } = shownAtMove;
         public int GoneAtFrame = -1;
         public bool Paid, Settled;
-        public string Describe() => $"{Showing.Network} video for the {(Offer == Offer.Continue ? "continue" : $"gold offer ({string.Join(" or ", Amounts)})")} shown in move {ShownAtMove + 1}, run {Run}";
+        public string Describe() => $"{Showing.Network} video for the {(Offer == Offer.Continue ? "continue" : Offer == Offer.Nothing ? "developer panel" : $"gold offer ({string.Join(" or ", Amounts)})")} shown in move {ShownAtMove + 1}, run {Run}";
     }
 
     private readonly record struct PendingEscape(string Signature, int Deadline, int Move);
@@ -46,8 +46,9 @@ public sealed class Watch
     /// <summary>Rewarded videos watched to their end, and runs begun (a launch or a return to the title), over the whole sequence.</summary>
     public int VideosWatched { get; private set; }
     public int Runs => _run;
-    /// <summary>The move being played, for the report.</summary>
+    /// <summary>The move being played, for the report, and the button it presses (empty for other moves).</summary>
     public int Move { get; set; }
+    public string MoveName { get; set; } = "";
 
     /// <summary>Starts watching a (fresh or relaunched) game from what it shows now.</summary>
     public void Attach(ScreenView view)
@@ -86,7 +87,9 @@ public sealed class Watch
 
         if (v.Video is { Rewarded: true } showing && !_videos.Exists(w => ReferenceEquals(w.Showing, showing)))
         {
-            if (v.ResultsShown && !v.ResultsOfferGold) _videos.Add(new Watched(showing, Offer.Continue, Array.Empty<long>(), _run, Move));
+            // The developer's service panel plays a video that pays nothing.
+            if (MoveName.StartsWith("PlatformDevPanel/", StringComparison.Ordinal)) _videos.Add(new Watched(showing, Offer.Nothing, Array.Empty<long>(), _run, Move));
+            else if (v.ResultsShown && !v.ResultsOfferGold) _videos.Add(new Watched(showing, Offer.Continue, Array.Empty<long>(), _run, Move));
             else if (v.ResultsShown) _videos.Add(new Watched(showing, Offer.Gold, new long[] { v.RunGold }, _run, Move));
             else _videos.Add(new Watched(showing, Offer.Gold, new long[] { 50, Skyhop.Game.Data.FormulaData.GetFreeCoinValue }, _run, Move));
         }
@@ -154,6 +157,7 @@ public sealed class Watch
         foreach (var w in _videos)
         {
             if (w.Settled || w.GoneAtFrame < 0 || Frame - w.GoneAtFrame < RewardFrames) continue;
+            if (w.Offer == Offer.Nothing) continue;
             w.Settled = true;
             if (!w.Showing.Completed) continue;
             if (w.Offer == Offer.Continue && w.Run != _run) continue; // its run is gone: dropped, as it should be
