@@ -109,13 +109,11 @@ public sealed class RestlessPlayer : IDisposable
                 if (i == _meddleAt) _meddle?.Invoke(_host);
                 var move = given?[i] ?? Choose();
                 _watch.Move = i;
-                _watch.MoveName = move.Kind == MoveKind.Click ? move.Name : "";
                 _moves.Add(move);
                 Do(move);
                 _trace.Append(move).Append(" → gold ").Append(_view.Gold).Append(", frame ").Append(_watch.Frame).Append('\n');
             }
             _watch.Move = length;
-            _watch.MoveName = "";
             WayBack();
         }
         catch (FaultFound found)

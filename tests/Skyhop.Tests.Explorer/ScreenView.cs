@@ -150,6 +150,9 @@ public sealed class ScreenView
         }
     }
 
+    /// <summary>The top object (under the UI root) of what the last press went down on, or "".</summary>
+    public string LastPressedTop => Root is { } root && root.SelectedObject is { } o && o != root.GameObject ? TopName(o.Transform, root.Transform) : "";
+
     /// <summary>A request to the game server is out and not yet answered or given up.</summary>
     public bool RequestInFlight => Skyhop.Game.Online.WebAccess.current is { nowWebAccess: true };
     /// <summary>The request in flight, or the last one: a new one means the game has sent another.</summary>
