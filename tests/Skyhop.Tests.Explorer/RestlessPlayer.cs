@@ -236,7 +236,7 @@ public sealed class RestlessPlayer : IDisposable
         // While a screen animates, an answer from outside and a mashed Escape are likelier: that is
         // where two events cross, and where a player's second press lands.
         bool animating = _view.Animating;
-        int server = _view.RequestInFlight ? (animating ? 60 : 12) : 0;
+        int server = _view.RequestInFlight ? (animating ? 60 : 4) : 0;
         switch (Pick(buttons.Count > 0 ? 34 : 0, 2, 5, 4, 20, animating ? 24 : 8, 4, 3, 1, 2, 10, 8, 1, video ? 30 : 0, 6, server))
         {
             case 0:
