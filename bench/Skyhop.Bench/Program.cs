@@ -28,6 +28,16 @@ public static class Program
                 : ArtPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "startup-child") return StartupBench.RunChild(args[1]);
+        // The start-up bench with an unpacked release as a third side.
+        if (args.Length == 3 && args[0] == "startup" && args[1] == "--release")
+        {
+            try { return StartupBench.Run(args[2]); }
+            catch (BenchException e)
+            {
+                Console.Error.WriteLine($"startup: not measured: {e.Message}");
+                return 1;
+            }
+        }
         if (args.Length == 1 && Benchmarks.TryGetValue(args[0], out var benchmark))
         {
             try { return benchmark.Run(); }
@@ -37,7 +47,7 @@ public static class Program
                 return 1;
             }
         }
-        Console.WriteLine("usage: Skyhop.Bench NAME | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
+        Console.WriteLine("usage: Skyhop.Bench NAME | startup --release FOLDER | contact-sheet PATH.png [FIRST COUNT SCALE] | sounds FOLDER");
         foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
         return args.Length == 0 ? 0 : 2;
     }

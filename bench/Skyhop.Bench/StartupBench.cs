@@ -18,24 +18,39 @@ public static class StartupBench
     private const string Phases = "phases-ms ";
     private const string DataFolderVariable = "SKYHOP_BENCH_DATA";
 
-    public static int Run()
+    public static int Run() => Run(null);
+
+    /// <summary>
+    /// With <paramref name="release"/> (an unpacked release folder) a third side joins each round:
+    /// the release's own executable, installed afresh into a folder of this run's own, started as
+    /// a player starts it, in a cache and data folder of its own.
+    /// </summary>
+    public static int Run(string? release)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"startup: {problem}");
             return 3;
         }
+        if (release is not null && !File.Exists(Path.Combine(release, ReleaseExecutable)))
+        {
+            Console.Error.WriteLine($"startup: {release} holds no {ReleaseExecutable}: give an unpacked release folder");
+            return 2;
+        }
         // The children keep their start-up profile in a cache folder of this run's own, and the
         // game its saves in a data folder of this run's own: the first launch finds neither (as
         // after an install) and makes both; the others start as a returning player does.
         string cache = Directory.CreateTempSubdirectory("skyhop-bench-cache-").FullName;
         string data = Directory.CreateTempSubdirectory("skyhop-bench-data-").FullName;
+        string installed = Directory.CreateTempSubdirectory("skyhop-bench-release-").FullName;
         var bare = new List<double>();
         var game = new List<double>();
+        var packaged = new List<double>();
         var opened = new List<double>();
         var built = new List<double>();
         try
         {
+            if (release is not null) CopyFolder(release, Path.Combine(installed, "game"));
             for (int i = 0; i < Runs; i++)
             {
                 bare.Add(Child("bare", cache, data));
@@ -46,12 +61,25 @@ public static class StartupBench
                     throw new BenchException("the first launch left no save: the others would not start as a returning player");
                 opened.Add(phases[0]);
                 built.Add(phases[1]);
+                if (release is null) continue;
+                packaged.Add(ReleaseChild(installed));
+                if (i == 0)
+                {
+                    string releaseCache = Path.Combine(installed, "cache", "skyhop");
+                    if (!File.Exists(Path.Combine(releaseCache, StartupProfile.FileName)))
+                        throw new BenchException("the release's first launch left no start-up profile");
+                    if (Directory.EnumerateFiles(releaseCache, "assets-*").Any())
+                        throw new BenchException("the release made its own assets instead of reading the ones it carries");
+                    if (!Directory.EnumerateFiles(Path.Combine(installed, "data"), Skyhop.Game.Data.SaveData.saveDataFileName + ".txt", SearchOption.AllDirectories).Any())
+                        throw new BenchException("the release's first launch left no save");
+                }
             }
         }
         finally
         {
             Directory.Delete(cache, recursive: true);
             Directory.Delete(data, recursive: true);
+            Directory.Delete(installed, recursive: true);
         }
         double b = Median(bare), g = Median(game), warm = Median(game.Skip(1).ToList());
         Console.WriteLine($"startup: process start to first frame, median of {Runs} launches each; load average {ReplayBench.LoadAverage()}");
@@ -59,8 +87,52 @@ public static class StartupBench
         Console.WriteLine($"  the game           {g:F0} ms ({string.Join(", ", game.Select(x => x.ToString("F0")))})");
         Console.WriteLine($"  ratio game / bare  {g / b:F2} (target <= 2); the first launch, with no start-up profile yet, {game[0] / b:F2}; the others' median {warm / b:F2}");
         Console.WriteLine($"  the game's medians: window open {Median(opened):F0} ms, scene built (on the worker, waited for) {Median(built):F0} ms");
+        if (release is not null)
+        {
+            double rWarm = Median(packaged.Skip(1).ToList());
+            Console.WriteLine($"  the release        {Median(packaged):F0} ms ({string.Join(", ", packaged.Select(x => x.ToString("F0")))})");
+            Console.WriteLine($"  first launch after an install / bare: the release {packaged[0] / b:F2} (target <= 1.5), the game as built today {game[0] / b:F2}");
+            Console.WriteLine($"  returning launch (median of the other {Runs - 1}) / bare: the release {rWarm / b:F2} (target <= 1.3), the game as built today {warm / b:F2}");
+            Console.WriteLine($"  the release / the game as built today: first launch {packaged[0] / game[0]:F2}, returning {rWarm / warm:F2}");
+        }
         FontCost();
         return 0;
+    }
+
+    private const string ReleaseExecutable = "Skyhop";
+    private const string ReportVariable = "SKYHOP_REPORT_FIRST_FRAME";
+
+    /// <summary>One launch of the installed release's executable, as a player starts it; its first frame's time.</summary>
+    private static double ReleaseChild(string installed)
+    {
+        var info = new ProcessStartInfo(Path.Combine(installed, "game", ReleaseExecutable)) { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("2");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(installed, "cache");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(installed, "data");
+        info.Environment[ReportVariable] = "1";
+        info.Environment.Remove("DOTNET_ROOT");
+        using var p = Process.Start(info) ?? throw new BenchException("the release did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith(Marker, StringComparison.Ordinal)) return double.Parse(line[Marker.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        throw new BenchException($"the release reported no first frame (exit {p.ExitCode}): {output}");
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            File.Copy(file, target);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
     }
 
     /// <summary>One launch as a child process; what it reports as its first frame's time since its process started.</summary>

@@ -85,14 +85,15 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Readies a launch on a worker thread while the caller opens its window: the sprite sheets,
     /// sounds and effect pictures (made once a process) are made, or read back from
-    /// <paramref name="cacheFolder"/> where an earlier launch of this build left them, and the
+    /// <paramref name="packagedFolder"/> where a release carries them or <paramref name="cacheFolder"/>
+    /// where an earlier launch of this build left them, and the
     /// cipher and JSON libraries see their first use (<see cref="StartupWarmUp"/>). The launch's
     /// code is compiled ahead by the runtime from the last launch's start-up profile
     /// (<see cref="StartupProfile"/>); a headless boot here to compile it would only hold the real one back.
     /// Returns at once; <see cref="Boot"/> waits for it to finish. Call it before opening the window.
     /// </summary>
-    public static Task Prepare(string? cacheFolder = null) =>
-        _preparing ??= Task.Run(() => Parallel.Invoke(() => Assets.GameAssets.Prepare(cacheFolder), StartupWarmUp.Run));
+    public static Task Prepare(string? cacheFolder = null, string? packagedFolder = null) =>
+        _preparing ??= Task.Run(() => Parallel.Invoke(() => Assets.GameAssets.Prepare(cacheFolder, packagedFolder), StartupWarmUp.Run));
 
     /// <summary>
     /// Starts the game as a fresh launch: every static of the game is reset, then the scene is

@@ -112,6 +112,33 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
         Restore(placement);
     }
 
+    /// <summary>The pictures the desktop shows for the window (its title bar, the task switcher), in any sizes.</summary>
+    public unsafe void SetIcons(IReadOnlyList<Skyhop.Engine.Rendering.PixelImage> icons)
+    {
+        ArgumentNullException.ThrowIfNull(icons);
+        if (!_shown) throw new InvalidOperationException("Open the window first.");
+        var handles = new System.Runtime.InteropServices.GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].Width, Height = icons[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window system copies the pixels.
+            fixed (Image* first = images) Raylib_cs.Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) if (h.IsAllocated) h.Free();
+        }
+    }
+
     /// <summary>
     /// Waits on the window's thread for a launch loading on another, uploading its pictures and
     /// fonts as they come so the first frame has less to do; what the launch threw is thrown here.

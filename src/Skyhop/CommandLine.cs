@@ -35,6 +35,7 @@ public static class CommandLine
           --frames N                       quit after N frames
           --screenshot PATH                write the last frame to PATH as a PNG image
           --text-sample, --text-dialog     show table texts, or a pop-up and a toast, in the language
+          --version                        print the game's version
           -h, --help                       show this help
 
         Controls: drag or click a lane to steer, Left/Right or A/D move one lane, Escape is back,
@@ -81,6 +82,10 @@ public static class CommandLine
                 case "--help":
                     NoValue();
                     o = o with { ShowHelp = true };
+                    break;
+                case "--version":
+                    NoValue();
+                    o = o with { ShowVersion = true };
                     break;
                 case "--platform":
                     o = o with { Platform = ParsePlatform(Value()) };

@@ -28,6 +28,7 @@ public sealed record LaunchOptions
     /// <summary>PNG file that receives the last frame.</summary>
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     /// <summary>Draws a fixed test picture over the scene, so window tests see known pixels.</summary>
     public bool TestPattern { get; init; }
     /// <summary>Developer's panel of string-table texts in the current language, over the game.</summary>

@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Skyhop {GameVersion.Text}");
+            return 0;
+        }
         if (DataDirectoryProblem(options.DataDirectory) is { } problem)
         {
             Console.Error.WriteLine($"skyhop: {problem}");
@@ -39,7 +44,8 @@ public static class Program
         if (!options.TestPattern)
         {
             StartupProfile.Begin();
-            GameHost.Prepare(StartupProfile.Folder());
+            // A release carries its made sprites and sounds beside the executable.
+            GameHost.Prepare(StartupProfile.Folder(), Path.Combine(AppContext.BaseDirectory, "assets"));
         }
         RaylibWindow window;
         try
@@ -110,6 +116,15 @@ public static class Program
             do
             {
                 using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
+                // The sprites are ready now: the window takes the character as its icon.
+                if (first && !options.TestPattern) window.SetIcons(WindowIcons);
+                // The start-up bench's measure of a release: process start to the first frame drawn.
+                if (first && Environment.GetEnvironmentVariable("SKYHOP_REPORT_FIRST_FRAME") == "1")
+                {
+                    host.Engine.Tick();
+                    double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {ms:F1}"));
+                }
                 first = false;
                 if (host.ImportRefusal is { } refusal) Console.Error.WriteLine($"skyhop: {refusal}");
                 if (host.FolderInUse)
@@ -126,6 +141,10 @@ public static class Program
             return exitCode;
         }
     }
+
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
+    private static Skyhop.Engine.Rendering.PixelImage[] WindowIcons => WindowIconSizes.Select(Skyhop.Game.Assets.GameIcon.Make).ToArray();
 
     /// <summary>The window as the last launch left it, or null for the default window.</summary>
     private static WindowPlacement? RememberedWindow(string dataDirectory) =>

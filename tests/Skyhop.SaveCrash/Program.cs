@@ -12,6 +12,12 @@ namespace Skyhop.SaveCrash;
 /// <item>DATA_DIR --check: only loads, prints "loaded N" and exits.</item>
 /// <item>DATA_DIR --hold: earns 1000 gold, saves, prints "holding N" and keeps the save folder
 /// until a line comes on its input; then earns 1 more, quits as the window does and prints "quit N".</item>
+/// <item>DATA_DIR --play: plays the whole game until it is killed: runs that end in a hit and are
+/// counted by a restart, and between them a costume bought. It prints "loaded GOLD PLAYS COSTUMES"
+/// at start (the costumes owned, by name, joined by ","), "counted N" when a restart has counted
+/// the N-th run and "bought NAME" when a costume is paid for, each as the game makes it, and
+/// "saved" once the save point's write is on the disk.</item>
+/// <item>DATA_DIR --look: loads as --play does, prints its "loaded" line and exits.</item>
 /// <item>DATA_DIR --crash: earns 4242 gold at a save point, on a disk that takes its time, and then
 /// its own code fails with an exception nobody catches, before the write is done.</item>
 /// </list>
@@ -22,6 +28,7 @@ public static class Program
     {
         if (args.Length < 1) { Console.Error.WriteLine("usage: Skyhop.SaveCrash DATA_DIR [--check|--hold]"); return 2; }
         var mode = args.Length > 1 ? args[1] : "";
+        if (mode is "--play" or "--look") return Play(args[0], lookOnly: mode == "--look");
         using var host = GameHost.Boot(new BootOptions
         {
             DataDirectory = args[0],
@@ -56,6 +63,60 @@ public static class Program
             else SaveData.SaveActucal();
             Console.WriteLine("saved " + next);
             host.Step();
+        }
+    }
+
+    private static int Play(string dataDirectory, bool lookOnly)
+    {
+        using var host = GameHost.Boot(new BootOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = Environment.ProcessId,
+            Log = message => Console.WriteLine("log " + message),
+        });
+        host.Step();
+        if (Skyhop.Game.Screens.TutorialControl.current is { isShown: true } tutorial) tutorial.HideTutorial();
+        host.Step();
+        CostumeData.makeOwnCostume();
+        Console.WriteLine($"loaded {CurrencyData.gold} {StatisticsData.playCount} {string.Join(",", CostumeData.OwnCostumes)}");
+        if (lookOnly) return 0;
+        var random = new Random(Environment.ProcessId);
+        var character = Skyhop.Game.Run.CharacterControl.current!;
+        character._goldTag = character._gemTag = character._nitroItemTag = character._magnetItemTag = character._goldItemTag = character._shieldItemTag = "";
+        // Frames at about the pace of a real one, so a kill finds the game between runs, in a run or in a save.
+        void Frame()
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        while (true)
+        {
+            // A run: launched from the title, hit after a while, its results, and a restart that counts it.
+            Skyhop.Game.Screens.GameStartViewControl.current!.StartBtnClicked();
+            for (int i = random.Next(20, 90); i > 0; i--) Frame();
+            var rock = new Skyhop.Engine.Core.GameObject(host.Engine, "rock") { Tag = "Obstructor" };
+            rock.Transform.Position = character.Transform.Position;
+            rock.AddComponent<Skyhop.Engine.Physics.BoxCollider2D>().Size = new System.Numerics.Vector2(0.1f, 0.1f);
+            for (int i = 0; i < 10 && !Skyhop.Game.Screens.ResultControl.current!.isShown; i++) Frame();
+            rock.Destroy();
+            for (int i = random.Next(5, 40); i > 0; i--) Frame();
+            Skyhop.Game.Screens.ResultControl.current!.RestartBtnClicked();
+            Console.WriteLine("counted " + StatisticsData.playCount);
+            Frame(); // the save point's frame
+            SaveData.WaitForWrites();
+            Console.WriteLine("saved");
+
+            // A costume bought with what the runs earned (the gold is given, so every launch buys one).
+            var next = Enum.GetValues<BuyCostume>().Select(b => Enum.Parse<Costume>(b.ToString())).FirstOrDefault(c => !CostumeData.ownCostume(c));
+            if (next == Costume.Ninja) continue;
+            CurrencyData.addGold(FormulaData.CostumePrice(next) - CurrencyData.gold + random.Next(0, 1000));
+            var buy = Skyhop.Game.Screens.BuyCostumeControl.current!;
+            buy.costume = next;
+            buy.BuyBtnClicked();
+            Console.WriteLine("bought " + next);
+            Frame();
+            SaveData.WaitForWrites();
+            Console.WriteLine("saved");
         }
     }
 

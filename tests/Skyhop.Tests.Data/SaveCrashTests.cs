@@ -9,7 +9,15 @@ namespace Skyhop.Tests.Game.Data;
 /// </summary>
 public sealed class SaveCrashTests
 {
-    private const int Kills = 20;
+    private readonly Xunit.Abstractions.ITestOutputHelper _out;
+
+    public SaveCrashTests(Xunit.Abstractions.ITestOutputHelper output) => _out = output;
+
+    /// <summary>How many kills a run makes: a few in the suite, more when asked (SKYHOP_SAVE_KILLS, SKYHOP_PLAY_KILLS).</summary>
+    private static int KillsFrom(string variable, int suite) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : suite;
+
+    private static readonly int Kills = KillsFrom("SKYHOP_SAVE_KILLS", 20);
 
     [Fact]
     public void A_killed_launch_always_leaves_a_usable_save_of_a_saved_balance()
@@ -19,6 +27,7 @@ public sealed class SaveCrashTests
         var random = new Random(20261222);
         var attempted = new HashSet<long>();
         long lastConfirmed = 0;
+        int removedTemporaries = 0;
 
         for (int kill = 0; kill < Kills; kill++)
         {
@@ -41,7 +50,11 @@ public sealed class SaveCrashTests
             foreach (var line in Lines(output))
             {
                 // A launch after a kill clears the temporary files of the write it cut short, and says so.
-                if (line.StartsWith("log Removed ") && line.EndsWith(" temporary files of writes cut short.")) continue;
+                if (line.StartsWith("log Removed ") && line.EndsWith(" temporary files of writes cut short."))
+                {
+                    removedTemporaries += int.Parse(line.Split(' ')[2]);
+                    continue;
+                }
                 Assert.False(line.StartsWith("log "), $"launch {kill} logged: {line}");
                 if (line.StartsWith("saving ")) attempted.Add(long.Parse(line[7..]));
                 else if (line.StartsWith("saved ")) lastConfirmed = Math.Max(lastConfirmed, long.Parse(line[6..]));
@@ -61,6 +74,84 @@ public sealed class SaveCrashTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*", SearchOption.AllDirectories));
         // The temporary files of the writes the kills cut short are gone after the next launch.
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
+        _out.WriteLine($"{Kills} kills during writes: {Kills} launches loaded (every one a balance being saved, none below the last confirmed), final {finalGold}; {removedTemporaries} temporary files of cut writes removed at the next launches, 0 left");
+    }
+
+    [Fact]
+    public void A_game_killed_while_playing_and_buying_keeps_every_saved_purchase_and_counted_run()
+    {
+        int kills = KillsFrom("SKYHOP_PLAY_KILLS", 6);
+        var helper = BuildHelper();
+        var random = new Random(20270103);
+        int loads = 0, lostPlays = 0, lostPurchases = 0, purchases = 0, removedTemporaries = 0, runs = 0;
+        // Seventeen costumes are for sale: a fresh save folder every fifteen kills keeps the launches buying.
+        for (int series = 0, done = 0; done < kills; series++)
+        {
+            int inSeries = Math.Min(15, kills - done);
+            done += inSeries;
+            using var dir = new TempDir();
+            int confirmedPlays = 0, madePlays = 0;
+            var confirmedCostumes = new HashSet<string>();
+            var madeCostumes = new HashSet<string>();
+
+            for (int kill = 0; kill <= inSeries; kill++)
+            {
+                var output = new List<string>();
+                bool last = kill == inSeries;
+                using var process = Start(helper, dir.Path, output, last ? "--look" : "--play");
+                WaitUntil(() => Lines(output).Any(l => l.StartsWith("loaded ")), process, seconds: 60);
+                var loaded = Lines(output).First(l => l.StartsWith("loaded ")).Split(' ');
+                int plays = int.Parse(loaded[2]);
+                var owned = loaded.Length > 3 ? loaded[3].Split(',').ToHashSet() : new HashSet<string>();
+                loads++;
+                // What a save point had confirmed on the disk is there; what was made in the last moments may be lost, and is counted.
+                Assert.True(plays >= confirmedPlays, $"launch {kill} loaded {plays} runs, {confirmedPlays} had been saved");
+                Assert.Subset(owned, confirmedCostumes);
+                lostPlays += Math.Max(0, madePlays - plays);
+                lostPurchases += madeCostumes.Count(c => !owned.Contains(c));
+                madePlays = confirmedPlays = plays;
+                madeCostumes = owned.ToHashSet();
+                confirmedCostumes = owned.ToHashSet();
+                if (last)
+                {
+                    Assert.True(process.WaitForExit(30_000));
+                    Assert.Equal(0, process.ExitCode);
+                }
+                else
+                {
+                    WaitUntil(() => Lines(output).Any(l => l == "saved"), process, seconds: 60);
+                    Thread.Sleep(random.Next(0, 400));
+                    process.Kill();
+                    process.WaitForExit();
+                }
+
+                string? pending = null;
+                foreach (var line in Lines(output))
+                {
+                    if (line.StartsWith("log Removed ") && line.EndsWith(" temporary files of writes cut short."))
+                    {
+                        removedTemporaries += int.Parse(line.Split(' ')[2]);
+                        continue;
+                    }
+                    Assert.False(line.StartsWith("log "), $"launch {kill} logged: {line}");
+                    if (line.StartsWith("counted ")) { madePlays = int.Parse(line[8..]); pending = line; }
+                    else if (line.StartsWith("bought ")) { madeCostumes.Add(line[7..]); purchases++; pending = line; }
+                    else if (line == "saved" && pending is not null)
+                    {
+                        if (pending.StartsWith("counted ")) confirmedPlays = int.Parse(pending[8..]);
+                        else confirmedCostumes.Add(pending[7..]);
+                        pending = null;
+                    }
+                }
+            }
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*", SearchOption.AllDirectories));
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
+            runs += madePlays;
+        }
+        _out.WriteLine($"{kills} kills during play: {loads} launches loaded; {runs} runs counted, {purchases} costumes bought; "
+                       + $"lost after a kill: {lostPlays} runs and {lostPurchases} purchases (none that a save point had confirmed); "
+                       + $"{removedTemporaries} temporary files of cut writes removed at the next launches, 0 left");
+        Assert.True(runs > 0 && purchases > 0, "the launches played and bought nothing before they were killed");
     }
 
     [Fact]
@@ -107,13 +198,13 @@ public sealed class SaveCrashTests
         return long.Parse(Lines(output).First(l => l.StartsWith("loaded "))[7..]);
     }
 
-    private static void WaitUntil(Func<bool> condition, Process process)
+    private static void WaitUntil(Func<bool> condition, Process process, int seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (process.HasExited) Assert.Fail("The save helper ended by itself.");
-            if (watch.Elapsed > TimeSpan.FromSeconds(30)) Assert.Fail("The save helper did not answer in time.");
+            if (watch.Elapsed > TimeSpan.FromSeconds(seconds)) Assert.Fail("The save helper did not answer in time.");
             Thread.Sleep(5);
         }
     }

@@ -12,6 +12,10 @@ internal readonly record struct ComponentTraits(bool Updates, bool LateUpdates)
     public static ComponentTraits Of(Type type) =>
         Known.GetOrAdd(type, t => new ComponentTraits(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
 
+    // The hooks are virtual methods of Component that the frame calls, so a trimmed release keeps
+    // every override of them on every component type it keeps: the look-up finds what is there.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Overrides of called virtual methods are never trimmed.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Overrides of called virtual methods are never trimmed.")]
     private static bool Overrides(Type type, string hook)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

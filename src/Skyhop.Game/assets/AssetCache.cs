@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Security.Cryptography;
 using Skyhop.Engine.Audio;
 using Skyhop.Engine.Rendering;
@@ -29,6 +30,20 @@ internal static class AssetCache
         var game = typeof(AssetCache).Assembly.ManifestModule.ModuleVersionId;
         var engine = typeof(PixelImage).Assembly.ManifestModule.ModuleVersionId;
         return Path.Combine(folder, $"{Prefix}{game:N}-{engine:N}{Extension}");
+    }
+
+    /// <summary>
+    /// The file a release carries in <paramref name="folder"/>, made when the release was built.
+    /// A release's code is trimmed and compiled ahead, which gives its assemblies other identities
+    /// than the build that made the file, so it is named after the version and commit the game and
+    /// engine were built from instead.
+    /// </summary>
+    public static string PackagedPathIn(string folder)
+    {
+        static string Built(Assembly a) => a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        var key = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Built(typeof(AssetCache).Assembly)}\n{Built(typeof(PixelImage).Assembly)}\n{Version}")));
+        return Path.Combine(folder, $"{Prefix}{Convert.ToHexStringLower(key, 0, 16)}{Extension}");
     }
 
     /// <summary>What the file holds, or null when it is missing or not whole.</summary>

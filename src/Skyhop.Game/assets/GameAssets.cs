@@ -18,25 +18,51 @@ public sealed class GameAssets
     /// Makes the pixels and samples every launch shares, and reads the fonts, side by side on
     /// worker threads; <see cref="Load"/> then only uploads. With a cache folder, the sheets,
     /// backdrops and sounds this build made at an earlier launch are read back from it instead of
-    /// being made again, and a launch that had to make them leaves them there.
+    /// being made again, and a launch that had to make them leaves them there. A release carries
+    /// them, made when it was built, in <paramref name="packagedFolder"/>: read from there, the
+    /// cache folder is not touched; only a development build (or a release whose file is missing
+    /// or damaged) makes them and keeps them in the cache.
     /// </summary>
-    public static void Prepare(string? cacheFolder = null) => Parallel.Invoke(
-        () => PrepareMade(cacheFolder),
+    public static void Prepare(string? cacheFolder = null, string? packagedFolder = null) => Parallel.Invoke(
+        () => PrepareMade(cacheFolder, packagedFolder),
         EffectFrames.PaintPixels,
         Fonts.GameFonts.ReadAhead);
 
-    private static void PrepareMade(string? cacheFolder)
+    /// <summary>
+    /// Makes the sheets, backdrops and sounds as a launch would and writes them into
+    /// <paramref name="packagedFolder"/> for a release to carry. Returns the file written.
+    /// </summary>
+    public static string MakePackaged(string packagedFolder)
     {
+        var made = SpriteAtlas.Prepared();
+        string file = AssetCache.PackagedPathIn(packagedFolder);
+        AssetCache.Write(file, new AssetCache.Contents(made.Sheets, made.Backdrops, MadeSounds));
+        if (AssetCache.TryRead(file) is null) throw new IOException($"the made assets could not be written to {file}");
+        return file;
+    }
+
+    private static void PrepareMade(string? cacheFolder, string? packagedFolder)
+    {
+        if (packagedFolder is not null && AssetCache.TryRead(AssetCache.PackagedPathIn(packagedFolder)) is { } packaged)
+        {
+            Use(packaged);
+            return;
+        }
         string? file = cacheFolder is null ? null : AssetCache.PathIn(cacheFolder);
         if (file is not null && AssetCache.TryRead(file) is { } kept)
         {
-            SpriteAtlas.UsePrepared(kept.Sheets, kept.Backdrops);
-            lock (SoundsGate) _sounds ??= kept.Sounds;
+            Use(kept);
             return;
         }
-        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = default;
+        (List<SpriteSheet> Sheets, List<SheetFrame> Backdrops) made = (null!, null!); // set by the first of the two side-by-side jobs
         Parallel.Invoke(() => made = SpriteAtlas.Prepared(), () => _ = MadeSounds);
         if (file is not null) AssetCache.Write(file, new AssetCache.Contents(made.Sheets, made.Backdrops, MadeSounds));
+    }
+
+    private static void Use(AssetCache.Contents kept)
+    {
+        SpriteAtlas.UsePrepared(kept.Sheets, kept.Backdrops);
+        lock (SoundsGate) _sounds ??= kept.Sounds;
     }
 
     /// <summary>Parses and uploads every sheet through <paramref name="engine"/> and synthesises every clip.</summary>

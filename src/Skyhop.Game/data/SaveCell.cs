@@ -21,7 +21,8 @@ internal sealed class SaveCell
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static readonly JsonTypeInfo<SaveCell> TypeInfo = JsonMetadataServices.CreateValueInfo<SaveCell>(
-        new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() }, new Converter());
+        // No reflection: the cell writes itself; the options only need some resolver to be complete.
+        new JsonSerializerOptions { TypeInfoResolver = JsonTypeInfoResolver.Combine() }, new Converter());
 
     private Kind _kind;
     private long _integer;

@@ -99,13 +99,13 @@ public sealed partial class SaveData
     public static void setArray(string category, string key, IEnumerable<string?> list)
     {
         var array = new JsonArray();
-        foreach (var item in list) array.Add(item ?? "");
+        foreach (var item in list) array.Add((JsonNode)JsonValue.Create(item ?? ""));
         Object(Document, category)[key] = array;
     }
 
     public static void addArray(string category, string key, string? value)
     {
-        if (Node(category, key) is JsonArray array) array.Add(value ?? "");
+        if (Node(category, key) is JsonArray array) array.Add((JsonNode)JsonValue.Create(value ?? ""));
         else setArray(category, key, new[] { value });
     }
 

@@ -47,7 +47,7 @@ public sealed class GameServiceStore
     {
         var scores = new JsonArray();
         foreach (var (board, value, at) in _scores)
-            scores.Add(new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O", CultureInfo.InvariantCulture) });
+            scores.Add((JsonNode)new JsonObject { ["board"] = board, ["value"] = value, ["at"] = at.ToString("O", CultureInfo.InvariantCulture) });
         var achievements = new JsonObject();
         foreach (var (id, (steps, unlocked)) in _achievements)
             achievements[id] = new JsonObject { ["steps"] = steps, ["unlocked"] = unlocked };

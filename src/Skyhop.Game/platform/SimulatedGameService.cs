@@ -25,8 +25,11 @@ public sealed class SimulatedGameService : Component
     public GameServiceSettings Settings { get; private set; } = new();
     public bool IsAuthenticated { get; private set; }
     public PlatformAccount? Account => _store?.Account;
-    /// <summary>Today, for the daily and weekly boards; a setting so tests can move it.</summary>
-    public Func<DateTime> Today { get; set; } = () => DateTime.UtcNow;
+    /// <summary>
+    /// Now, as scores are dated and the daily and weekly boards read: the wall clock, unless it was
+    /// set back during the launch (<see cref="ScoreClock"/>); a setting so tests can move it.
+    /// </summary>
+    public Func<DateTime> Today { get; set; } = new ScoreClock().Now;
 
     /// <summary>Raised when the game asks for the service's leaderboard page.</summary>
     public event Action<string, LeaderboardSpan>? LeaderboardRequested;

@@ -43,6 +43,23 @@ public sealed class AssetCacheTests : IDisposable
         Assert.Equal(Made.Sheets.Sum(s => s.Frames.Count), kept.Sheets.Sum(s => s.Frames.Count));
     }
 
+    [Fact]
+    public void A_launch_reads_the_assets_a_release_carries_and_makes_them_itself_only_when_that_file_is_damaged()
+    {
+        string release = Path.Combine(_folder, "release"), cache = Path.Combine(_folder, "cache");
+        string carried = GameAssets.MakePackaged(release);
+        Assert.Equal(AssetCache.PackagedPathIn(release), carried);
+
+        GameAssets.Prepare(cache, release);
+        Assert.False(Directory.Exists(cache) && Directory.EnumerateFileSystemEntries(cache).Any(), "a launch of a release made its own assets");
+
+        byte[] bytes = File.ReadAllBytes(carried);
+        bytes[^1] ^= 0x01;
+        File.WriteAllBytes(carried, bytes);
+        GameAssets.Prepare(cache, release);
+        Assert.NotNull(AssetCache.TryRead(AssetCache.PathIn(cache)));
+    }
+
     public static TheoryData<string> Damages => new() { "cut short", "one byte changed", "another format version", "not a cache file", "empty" };
 
     [Theory]
