@@ -109,11 +109,13 @@ public sealed class RestlessPlayer : IDisposable
                 if (i == _meddleAt) _meddle?.Invoke(_host);
                 var move = given?[i] ?? Choose();
                 _watch.Move = i;
+                _watch.PointerMove = move.Kind is MoveKind.Click or MoveKind.Tap or MoveKind.Drag or MoveKind.Lane;
                 _moves.Add(move);
                 Do(move);
                 _trace.Append(move).Append(" → gold ").Append(_view.Gold).Append(", frame ").Append(_watch.Frame).Append('\n');
             }
             _watch.Move = length;
+            _watch.PointerMove = false;
             WayBack();
         }
         catch (FaultFound found)

@@ -46,8 +46,9 @@ public sealed class Watch
     /// <summary>Rewarded videos watched to their end, and runs begun (a launch or a return to the title), over the whole sequence.</summary>
     public int VideosWatched { get; private set; }
     public int Runs => _run;
-    /// <summary>The move being played, for the report.</summary>
+    /// <summary>The move being played, for the report, and whether it touches the screen (else keys, pad, waits).</summary>
     public int Move { get; set; }
+    public bool PointerMove { get; set; }
 
     /// <summary>Starts watching a (fresh or relaunched) game from what it shows now.</summary>
     public void Attach(ScreenView view)
@@ -86,8 +87,8 @@ public sealed class Watch
 
         if (v.Video is { Rewarded: true } showing && !_videos.Exists(w => ReferenceEquals(w.Showing, showing)))
         {
-            // The developer's service panel plays a video that pays nothing.
-            if (v.LastPressedTop == "PlatformDevPanel") _videos.Add(new Watched(showing, Offer.Nothing, Array.Empty<long>(), _run, Move));
+            // The developer's service panel plays a video that pays nothing: a press on it, not a key.
+            if (PointerMove && v.LastPressedTop == "PlatformDevPanel") _videos.Add(new Watched(showing, Offer.Nothing, Array.Empty<long>(), _run, Move));
             else if (v.ResultsShown && !v.ResultsOfferGold) _videos.Add(new Watched(showing, Offer.Continue, Array.Empty<long>(), _run, Move));
             else if (v.ResultsShown) _videos.Add(new Watched(showing, Offer.Gold, new long[] { v.RunGold }, _run, Move));
             else _videos.Add(new Watched(showing, Offer.Gold, new long[] { 50, Skyhop.Game.Data.FormulaData.GetFreeCoinValue }, _run, Move));
