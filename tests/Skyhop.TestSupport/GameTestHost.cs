@@ -37,6 +37,25 @@ public sealed class GameTestHost : IDisposable
         c._goldTag = c._gemTag = c._nitroItemTag = c._magnetItemTag = c._goldItemTag = c._shieldItemTag = "";
     }
 
+    /// <summary>A launch with the character in the air, 1.5 s into its first jump, before the gold routines start.</summary>
+    public static GameTestHost Flying(bool ignoreObstacles = false)
+    {
+        var game = new GameTestHost();
+        if (ignoreObstacles) game.IgnoreObstacles();
+        CharacterControl.current!.Jump();
+        game.Step(90);
+        return game;
+    }
+
+    /// <summary>A box tagged <paramref name="tag"/> laid on the character, touched at the next frame's contacts.</summary>
+    public GameObject Touch(string tag)
+    {
+        var go = new GameObject(Host.Engine, tag) { Tag = tag };
+        go.Transform.Position = CharacterControl.current!.Transform.Position + new Vector3(0, 0.2f, 0);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.1f);
+        return go;
+    }
+
     /// <summary>Puts an obstacle right on the character, so the next frame's contacts hit it.</summary>
     public GameObject PlaceObstacleOn(CharacterControl c)
     {

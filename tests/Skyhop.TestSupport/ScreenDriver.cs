@@ -11,7 +11,7 @@ public static class ScreenDriver
     /// <summary>Clicks the centre of the button <paramref name="name"/> under <paramref name="screen"/>; it must be shown.</summary>
     public static void Click(this GameTestHost game, GameObject screen, string name)
     {
-        var button = Find(screen.Transform, name) ?? throw new InvalidOperationException($"no {name} under {screen.Name}");
+        var button = FindButton(screen.Transform, name) ?? throw new InvalidOperationException($"no {name} under {screen.Name}");
         Assert.True(button.GameObject.ActiveInHierarchy, $"{name} is not shown");
         var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
         float x = r.X + r.Width / 2, y = r.Y + r.Height / 2;
@@ -40,13 +40,14 @@ public static class ScreenDriver
         game.Host.StepFor(1.2f);
     }
 
-    private static Transform? Find(Transform t, string name)
+    /// <summary>The button named <paramref name="name"/> anywhere under <paramref name="t"/>, shown or not.</summary>
+    public static UiButton? FindButton(Transform t, string name)
     {
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is not null) return c;
-            if (Find(c, name) is { } deeper) return deeper;
+            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is { } button) return button;
+            if (FindButton(c, name) is { } deeper) return deeper;
         }
         return null;
     }

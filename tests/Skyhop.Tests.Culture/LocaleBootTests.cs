@@ -15,7 +15,7 @@ public sealed class LocaleBootTests
     [InlineData("fa_IR", "fa-IR")]
     [InlineData("th_TH", "th-TH")]
     [InlineData("tr_TR", "tr-TR")]
-    public void A_first_launch_boots_and_plays_a_jump_under_the_locale(string locale, string culture)
+    public async Task A_first_launch_boots_and_plays_a_jump_under_the_locale(string locale, string culture)
     {
         var root = Path.Combine(Path.GetTempPath(), "skyhop-locale-" + Guid.NewGuid().ToString("N"));
         try
@@ -35,7 +35,7 @@ public sealed class LocaleBootTests
             var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             // The locale must really be in force, or the launch proves nothing.
             Assert.Equal("culture " + culture, lines.FirstOrDefault());
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{stdout}\n{stderr.Result}");
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{stdout}\n{await stderr}");
             Assert.Matches(@"^ok [1-9][0-9]* [0-9]+$", lines[^1]);
         }
         finally

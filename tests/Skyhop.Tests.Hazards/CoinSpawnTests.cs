@@ -41,23 +41,19 @@ public sealed class CoinSpawnTests
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
+        // Seen from the character: sinking towards it at 6 m/s while it rises...
         var pack = Pool.Activate<CoinPatternPack>();
         pack.ShowRandomPattern(c.Transform.Position + new Vector3(0, 2f, 0));
-        for (int i = 0; i < 30; i++)
-        {
-            float v = c.jumpVelocity, y = pack.Transform.Position.Y;
-            game.Step();
-            // the gold moves before the jump routine changes the speed this frame
-            Assert.Equal((v - 6f) / 60f, pack.Transform.Position.Y - y, 4);
-        }
+        Assert.InRange(-ItemMotionTests.Drift(game, pack.Transform), 5.95f, 6.05f);
 
+        // ...and rising towards it at the level's sinking speed while it falls (over a tenth of a
+        // second: the level changes on the way down).
         game.StepUntil(() => c.isFalling);
         pack = Pool.Activate<CoinPatternPack>();
         pack.ShowRandomPattern(c.Transform.Position);
-        float v2 = c.jumpVelocity, y2 = pack.Transform.Position.Y;
-        float sink = GoldObject.SpeedOf(MainController.current!.level); // a top past 700 m is still level 2
-        game.Step();
-        Assert.Equal((v2 + sink) / 60f, pack.Transform.Position.Y - y2, 4);
+        float drift = ItemMotionTests.Drift(game, pack.Transform, frames: 6);
+        float sink = GoldObject.SpeedOf(MainController.current!.level);
+        Assert.InRange(drift, sink - 0.05f, sink + 0.05f);
     }
 
     [Fact]

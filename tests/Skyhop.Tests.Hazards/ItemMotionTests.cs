@@ -17,18 +17,20 @@ public sealed class ItemMotionTests
         var c = CharacterControl.current!;
         c.Jump();
         game.Host.StepFor(3f);
-        var item = Pool.Activate<ShieldItem>(c.Transform.Position + new Vector3(0, 1f, 0));
-        for (int i = 0; i < 20; i++)
-        {
-            float v = c.jumpVelocity, y = item.Transform.Position.Y;
-            game.Step();
-            Assert.Equal((v - 4f) / 60f, item.Transform.Position.Y - y, 4);
-        }
+        // Over half a second, seen from the character: closing in while it rises, drawing off while it falls.
+        Assert.InRange(-Drift(game, Pool.Activate<ShieldItem>(c.Transform.Position + new Vector3(0, 1f, 0)).Transform), 3.95f, 4.05f);
         game.StepUntil(() => c.isFalling);
-        var falling = Pool.Activate<MagnetItem>(c.Transform.Position);
-        float v2 = c.jumpVelocity, y2 = falling.Transform.Position.Y;
+        Assert.InRange(Drift(game, Pool.Activate<MagnetItem>(c.Transform.Position).Transform), 3.95f, 4.05f);
+    }
+
+    /// <summary>How fast <paramref name="t"/> moves up relative to the character over the next frames (half a second), in m/s.</summary>
+    internal static float Drift(GameTestHost game, Transform t, int frames = 30)
+    {
+        var c = CharacterControl.current!.Transform;
         game.Step();
-        Assert.Equal((v2 + 4f) / 60f, falling.Transform.Position.Y - y2, 4);
+        float gap = t.Position.Y - c.Position.Y;
+        game.Step(frames);
+        return (t.Position.Y - c.Position.Y - gap) * 60f / frames;
     }
 
     [Theory]

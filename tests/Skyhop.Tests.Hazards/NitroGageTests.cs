@@ -18,14 +18,6 @@ public sealed class NitroGageTests : IDisposable
 
     private float Scale => _gage.Transform.LocalScale.X;
 
-    private static void Near(Color expected, Color actual)
-    {
-        Assert.Equal(expected.R, actual.R, 3);
-        Assert.Equal(expected.G, actual.G, 3);
-        Assert.Equal(expected.B, actual.B, 3);
-        Assert.Equal(expected.A, actual.A, 3);
-    }
-
     [Fact]
     public void The_gauge_starts_empty_at_stage_zero_with_no_edge()
     {
@@ -59,13 +51,13 @@ public sealed class NitroGageTests : IDisposable
         _character.jumpGage = 34;
         Assert.Equal(Color.White, _gage._nitroEdge.Color);
         _game.Step(60);
-        Near(_gage._gageLevel1Color, _gage._nitroEdge.Color);
+        Approx.Near(_gage._gageLevel1Color, _gage._nitroEdge.Color, 1e-3f);
         Assert.NotEqual(Color.White, _gage._gageLevel1Color);
 
         _character.jumpGage = 67;
         Assert.Equal(Color.White, _gage._nitroEdge.Color);
         _game.Step(60);
-        Near(_gage._gageLevel2Color, _gage._nitroEdge.Color);
+        Approx.Near(_gage._gageLevel2Color, _gage._nitroEdge.Color, 1e-3f);
     }
 
     [Fact]

@@ -42,8 +42,6 @@ public sealed class ObjectPoolControllerTests
         return template;
     }
 
-    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
-
     [Fact]
     public void Init_publishes_the_instance_and_a_reset_clears_it()
     {
@@ -121,9 +119,9 @@ public sealed class ObjectPoolControllerTests
         var fromQueue = _pool.Activate<Probe>(where);
         var grown = _pool.Activate<Probe>(new Vector3(-0.72f, 3f, 0f));
 
-        Near(where, fromQueue.PositionOnEnable);
-        Near(where, fromQueue.Transform.Position);
-        Near(new Vector3(-0.72f, 3f, 0f), grown.PositionOnEnable);
+        Approx.Near(where, fromQueue.PositionOnEnable);
+        Approx.Near(where, fromQueue.Transform.Position);
+        Approx.Near(new Vector3(-0.72f, 3f, 0f), grown.PositionOnEnable);
     }
 
     [Fact]
@@ -165,7 +163,7 @@ public sealed class ObjectPoolControllerTests
         var reused = _pool.Activate<Probe>(new Vector3(0, 5, 0));
         Assert.Same(first, reused); // the one handed out longest ago
         Assert.True(reused.GameObject.ActiveSelf);
-        Near(new Vector3(0, 5, 0), reused.PositionOnEnable);
+        Approx.Near(new Vector3(0, 5, 0), reused.PositionOnEnable);
         Assert.Equal(new Component[] { second, other, reused }, _pool.activateObjects);
         Assert.Same(second, _pool.Activate<Probe>());
         Assert.Equal(2, _parent.ChildCount);

@@ -138,11 +138,9 @@ public class BackupRestoreControlTests
         BackupRestoreControl.restoreData();
         BackupRestoreControl.autoBackup(10_000);
         f.Step(30);
-        Thread.Sleep(20);
 
-        Assert.Empty(f.Server.Calls);
+        f.AssertNothingSent();
         Assert.False(completed);
-        Assert.False(f.Web.nowWebAccess);
     }
 
     public static TheoryData<string, bool, string?> BackupAnswers => new()

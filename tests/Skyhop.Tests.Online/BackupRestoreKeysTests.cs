@@ -52,9 +52,8 @@ public class BackupRestoreKeysTests
             Assert.Equal(Row(TextUnit.defaults.signInRequired), Toast());
             f.Host.StepFor(3f); // the toast goes
         }
-        Thread.Sleep(20);
 
-        Assert.Empty(f.Server.Calls);
+        f.AssertNothingSent();
         Assert.False(PopUp.current!.NowThisPanelShow);
     }
 
@@ -72,9 +71,8 @@ public class BackupRestoreKeysTests
         Press(f, Key.F5);
         Press(f, Key.F9);
         f.Host.StepFor(1f);
-        Thread.Sleep(20);
 
-        Assert.Empty(f.Server.Calls);
+        f.AssertNothingSent();
         Assert.False(PopUp.current!.NowThisPanelShow);
     }
 }

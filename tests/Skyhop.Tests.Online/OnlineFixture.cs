@@ -61,6 +61,17 @@ public sealed class OnlineFixture : IDisposable
         Assert.True(condition(), $"the condition did not hold within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// No request was ever started: every transfer is started on the game thread, so with none
+    /// started none can still be on its way to the network.
+    /// </summary>
+    public void AssertNothingSent()
+    {
+        Assert.Null(Web.response);
+        Assert.False(Web.nowWebAccess);
+        Assert.Empty(Server.Calls);
+    }
+
     /// <summary>Waits until the platform sign-in has come back, so requests carry the account.</summary>
     public PlatformAccount SignIn()
     {

@@ -66,14 +66,14 @@ public class WebAccessTests
         var next = new List<WebResult>();
         WebAccess.POST("slow", new(), late.Add, false);
         var slow = f.Server.WaitForCall(0);
+        var slowRequest = f.Web.response!;
         f.Host.StepFor(1.1f);
         WebAccess.POST("next", new(), next.Add, false);
         var following = f.Server.WaitForCall(1);
         f.Step();
 
         slow.Reply("the slow answer");
-        f.Step(30);
-        Thread.Sleep(20);
+        f.StepUntil(() => slowRequest.isDone); // the late answer has reached the game thread
         f.Step(5);
 
         Assert.Equal([new WebResult("time_out", WebStatus.timeout)], late);

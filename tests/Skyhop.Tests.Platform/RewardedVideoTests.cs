@@ -27,19 +27,25 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void Seeded_draws_choose_the_first_network_six_three_and_two_times_in_eleven()
+    public void Seeded_videos_come_from_the_engine_service_the_audience_network_and_google_six_three_and_two_times_in_eleven()
     {
-        using var game = new PlatformFixture();
+        // Every network fills at once, so each video is the draw's first choice.
+        using var game = new PlatformFixture(new AdSettings(new AdBehaviour(1f, 0f, 0f, 0f)));
+        game.Run(1f);
         game.Host.Engine.Random.Reseed(11);
-        var counts = new int[3];
-        for (int i = 0; i < 11_000; i++)
+        var counts = new Dictionary<AdNetwork, int> { [AdNetwork.Engine] = 0, [AdNetwork.Audience] = 0, [AdNetwork.Google] = 0 };
+        for (int i = 0; i < 2200; i++)
         {
-            int r = game.Host.Engine.Random.Range(0, 11);
-            counts[r <= 5 ? 0 : r <= 8 ? 1 : 2]++;
+            game.Services.RewardedVideo.ShowRewardedAd(() => { });
+            var video = game.Ads.Showing ?? throw new InvalidOperationException($"video {i + 1} did not start");
+            counts[video.Network]++;
+            video.Skip();
+            game.Run(1.5f); // each network loads its next video
         }
-        Assert.InRange(counts[0], 5700, 6300);
-        Assert.InRange(counts[1], 2750, 3250);
-        Assert.InRange(counts[2], 1750, 2250);
+        // 1200, 600 and 400 expected; the bounds are over three standard deviations wide.
+        Assert.InRange(counts[AdNetwork.Engine], 1120, 1280);
+        Assert.InRange(counts[AdNetwork.Audience], 540, 660);
+        Assert.InRange(counts[AdNetwork.Google], 345, 455);
     }
 
     [Fact]

@@ -8,21 +8,7 @@ namespace Skyhop.Tests.Game.Run;
 
 public class FloatingTextPickupTests
 {
-    private static GameTestHost Flying()
-    {
-        var game = new GameTestHost();
-        CharacterControl.current!.Jump();
-        game.Step(90); // in the air, before the gold routines start
-        return game;
-    }
-
-    private static GameObject Touch(GameTestHost game, string tag)
-    {
-        var go = new GameObject(game.Host.Engine, tag) { Tag = tag };
-        go.Transform.Position = CharacterControl.current!.Transform.Position + new Vector3(0, 0.2f, 0);
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.1f);
-        return go;
-    }
+    private static GameTestHost Flying() => GameTestHost.Flying();
 
     private static List<string> Floating() =>
         TextObjectPool.current!.PooledItems.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
@@ -34,7 +20,7 @@ public class FloatingTextPickupTests
         var c = CharacterControl.current!;
         Assert.Equal(50, TextObjectPool.current!.PooledItems.Count);
 
-        var coinAt = Touch(game, "Gold").Transform.Position;
+        var coinAt = game.Touch("Gold").Transform.Position;
         game.Step();
         Assert.Equal(new[] { "+1" }, Floating());
         var text = TextObjectPool.current.PooledItems.First(t => t.GameObject.ActiveInHierarchy);
@@ -49,12 +35,12 @@ public class FloatingTextPickupTests
 
         var gem = ObjectPoolController.instance!.Activate<Gem>(c.Transform.Position + new Vector3(0, 0.2f, 0));
         gem.Init(GemType.Emerald);
-        Touch(game, "NitroItem");
+        game.Touch("NitroItem");
         game.Step();
         Assert.Equal(new[] { "+2", "+50" }, Floating().OrderBy(s => s));
 
         c.isShield = true;
-        Touch(game, "Obstructor");
+        game.Touch("Obstructor");
         game.Step();
         Assert.False(c.isShield);
         Assert.False(c.isDie);

@@ -9,31 +9,14 @@ namespace Skyhop.Tests.Game.Run;
 
 public class PickupContactTests
 {
-    /// <summary>A tagged box laid on the character, touched at the next frame's contacts.</summary>
-    private static GameObject Touch(GameTestHost game, string tag)
-    {
-        var c = CharacterControl.current!;
-        var go = new GameObject(game.Host.Engine, tag) { Tag = tag };
-        go.Transform.Position = c.Transform.Position + new Vector3(0, 0.2f, 0);
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.1f);
-        return go;
-    }
-
-    private static GameTestHost Flying()
-    {
-        var game = new GameTestHost();
-        game.IgnoreObstacles();
-        CharacterControl.current!.Jump();
-        game.Step(90); // in the air, before the gold routines start
-        return game;
-    }
+    private static GameTestHost Flying() => GameTestHost.Flying(ignoreObstacles: true);
 
     [Fact]
     public void A_coin_banks_one_gold_in_the_run_and_in_the_purse_and_disappears()
     {
         using var game = Flying();
         long purse = CurrencyData.gold;
-        var coin = Touch(game, "Gold");
+        var coin = game.Touch("Gold");
         game.Step();
         Assert.Equal(1, PlayerData.Gold);
         Assert.Equal(purse + 1, CurrencyData.gold);
@@ -67,7 +50,7 @@ public class PickupContactTests
         game.StepUntil(() => c.isFalling); // nitro comes in the fall, where the gauge does not drain
         c._nitroItemTag = "TestNitro"; // only this one counts, not the fall's own pick-ups
         float power = c.jumpPower;
-        Touch(game, "TestNitro");
+        game.Touch("TestNitro");
         game.Step();
         Assert.Equal(2f, c.jumpGage);
         Assert.Equal(1, PlayerData.BoosterCount);
@@ -82,11 +65,11 @@ public class PickupContactTests
         using var game = Flying();
         var c = CharacterControl.current!;
         game.IgnoreObstacles();
-        Touch(game, "MagnetItem");
+        game.Touch("MagnetItem");
         game.Step();
         Assert.True(c.isMagnetic);
         game.Host.StepFor(4f);
-        Touch(game, "MagnetItem");
+        game.Touch("MagnetItem");
         game.Step();
         game.Host.StepFor(4.5f);
         Assert.True(c.isMagnetic); // 8.5 s after the first, 4.5 s after the second
@@ -102,15 +85,15 @@ public class PickupContactTests
         var c = CharacterControl.current!;
         c.Jump();
         game.Step(90);
-        Touch(game, "ShieldItem");
+        game.Touch("ShieldItem");
         game.Step();
         Assert.True(c.isShield);
-        Touch(game, "ShieldItem"); // a second shield while one is on: still only one hit absorbed
+        game.Touch("ShieldItem"); // a second shield while one is on: still only one hit absorbed
         game.Step();
         Assert.Equal(2, PlayerData.ShieldCount);
 
-        Touch(game, "Obstructor");
-        Touch(game, "Obstructor");
+        game.Touch("Obstructor");
+        game.Touch("Obstructor");
         game.Step();
         Assert.False(c.isShield);
         Assert.True(c.isDie);
@@ -124,10 +107,10 @@ public class PickupContactTests
         var c = CharacterControl.current!;
         c.Jump();
         game.Step(90);
-        Touch(game, "Obstructor");
+        game.Touch("Obstructor");
         game.Step();
         Assert.True(c.isDie);
-        var coin = Touch(game, "Gold");
+        var coin = game.Touch("Gold");
         game.Step();
         Assert.True(coin.ActiveSelf);
         Assert.Equal(0, PlayerData.Gold);

@@ -20,10 +20,10 @@ public class PreparedLaunchTests
     }
 
     [Fact]
-    public void A_launch_after_the_preparation_draws_the_same_frames_as_one_without()
+    public async Task A_launch_after_the_preparation_draws_the_same_frames_as_one_without()
     {
         var before = FirstFrames(30);
-        GameHost.Prepare().Wait();
+        await GameHost.Prepare();
         var after = FirstFrames(30);
         Assert.True(before.Count > 100, $"{before.Count} things drawn");
         Assert.Equal(before, after);

@@ -12,7 +12,7 @@ namespace Skyhop.Tests.Game.Screens;
 public sealed class ResultScreenTests
 {
     /// <summary>A run launched from the title and hit after two seconds, with <paramref name="gold"/> collected.</summary>
-    private static GameTestHost HitRun(int gold, AdPreset? ads = null)
+    internal static GameTestHost HitRun(int gold, AdPreset? ads = null)
     {
         var game = new GameTestHost(ads: ads);
         game.IgnorePickups();

@@ -32,18 +32,6 @@ public sealed class SavePointTests
 
     private static long Sequence(JsonObject doc) => long.Parse(Value(doc, "saveFile", SaveData.sequence_key) ?? "0", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void HitRun(GameTestHost game, int gold)
-    {
-        game.IgnorePickups();
-        game.Host.StepFor(1f);
-        game.Click(GameStartViewControl.current!.AllObjects[0], "StartBtn");
-        game.Host.StepFor(2f);
-        PlayerData.Gold = gold;
-        game.PlaceObstacleOn(CharacterControl.current!);
-        game.Step();
-        Assert.True(ResultControl.current!.isShown); // the results saved as they opened
-    }
-
     [Theory]
     [InlineData(Progress.Purchase)]
     [InlineData(Progress.RunCounted)]
@@ -51,7 +39,13 @@ public sealed class SavePointTests
     [InlineData(Progress.AchievementCompleted)]
     public void What_was_made_is_on_the_disk_a_frame_later(Progress progress)
     {
-        using var game = new GameTestHost();
+        // A run ended by a hit, its results saved as they opened, for the offers and the restart.
+        using var game = progress switch
+        {
+            Progress.RunCounted => ResultScreenTests.HitRun(gold: 3),
+            Progress.RewardPaid => ResultScreenTests.HitRun(gold: 37),
+            _ => new GameTestHost(),
+        };
         switch (progress)
         {
             case Progress.Purchase:
@@ -71,7 +65,6 @@ public sealed class SavePointTests
                 Assert.Equal("1", Value(bought, "StatisticsData", "totalCostumeCount"));
                 break;
             case Progress.RunCounted:
-                HitRun(game, gold: 3);
                 int height = PlayerData.currentHeight;
                 game.Host.StepFor(1f); // well inside the results' save throttle
                 game.Click(ResultControl.current!.PanelObject!, "RestartBtn");
@@ -80,7 +73,6 @@ public sealed class SavePointTests
                 Assert.Equal(height.ToString(System.Globalization.CultureInfo.InvariantCulture), Value(counted, "StatisticsData", "totalJumpHeight"));
                 break;
             case Progress.RewardPaid:
-                HitRun(game, gold: 37);
                 long before = CurrencyData.gold;
                 game.Host.StepFor(4.05f); // the continue countdown runs out: the video doubles the gold
                 game.Click(ResultControl.current!.PanelObject!, "VideoBtn");

@@ -126,7 +126,7 @@ internal sealed class FrameAllocations
     public void Tap(GameObject screen, string name)
     {
         _step = name;
-        var button = Find(screen.Transform, name) ?? throw new InvalidOperationException($"no {name} under {screen.Name}");
+        var button = ScreenDriver.FindButton(screen.Transform, name) ?? throw new InvalidOperationException($"no {name} under {screen.Name}");
         Assert.True(button.GameObject.ActiveInHierarchy, $"{name} is not shown");
         var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
         _game.Host.Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -142,16 +142,5 @@ internal sealed class FrameAllocations
         Frames(1);
         _game.Host.Input.KeyUp(key);
         Frames(20);
-    }
-
-    private static Transform? Find(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is not null) return c;
-            if (Find(c, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

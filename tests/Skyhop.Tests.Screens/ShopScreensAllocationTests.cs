@@ -35,7 +35,7 @@ public sealed class ShopScreensAllocationTests
         void Tap(GameObject screen, string name)
         {
             step = name;
-            var r = Find(screen.Transform, name)!.GameObject.GetComponent<UiWidget>()!.CanvasRect;
+            var r = ScreenDriver.FindButton(screen.Transform, name)!.GameObject.GetComponent<UiWidget>()!.CanvasRect;
             game.Host.Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
             Frames(1);
             game.Host.Input.PointerUp(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -84,16 +84,5 @@ public sealed class ShopScreensAllocationTests
         Round();
         Assert.True(GameStartViewControl.current!.isShown);
         Assert.True(allocated == 0, string.Join("; ", where));
-    }
-
-    private static Transform? Find(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is not null) return c;
-            if (Find(c, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

@@ -243,7 +243,7 @@ public abstract class BackupServerSuite : IAsyncLifetime
 
         Assert.Equal(phone, newPhone);
         Assert.NotEqual(accountId, phone.Id); // the server's id, not the platform's
-        Assert.NotEqual(phone.Key, "account-secret");
+        Assert.NotEqual("account-secret", phone.Key);
         Assert.Equal(SaveA, (await server.RestoreAsync(newPhone)).Data);
         Assert.NotEqual(phone.Id, stranger.Id);
         Assert.Equal("notExist", (await server.RestoreAsync(stranger)).Result);

@@ -96,6 +96,7 @@ public sealed class ServerBoundsTests : IAsyncLifetime
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes are the Unix owner's
     public async Task The_database_file_is_the_owners_alone()
     {
         var server = await StartAsync();

@@ -64,11 +64,5 @@ public sealed class FolderInUse : Component
         Engine.Quit();
     }
 
-    private static string Text(TextUnit.defaults key, string english)
-    {
-        string text;
-        try { text = TextUnit.GetText(StringFileName.defaults, key); }
-        catch (InvalidOperationException) { text = ""; }
-        return text.Length > 0 ? text : english;
-    }
+    private static string Text(TextUnit.defaults key, string english) => SaveProblems.Localized(key, english);
 }

@@ -24,22 +24,20 @@ public static class SaveProblems
     /// <summary>Queues a one-off text about the saves (not a disk cause) for the notice.</summary>
     public static void Tell(string text) => Pending.Enqueue(text);
 
-    /// <summary>What the player is told when both copies of the save were damaged and a backup was loaded.</summary>
-    public static string BackupLoadedText()
-    {
-        string text;
-        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, UI.TextUnit.defaults.saveBackupLoaded); }
-        catch (InvalidOperationException) { text = ""; }
-        return text.Length > 0 ? text : "The save was damaged: the last good backup was loaded.";
-    }
+    /// <summary>What the player is told when the save file was missing, damaged or behind and a backup was loaded.</summary>
+    public static string BackupLoadedText() => Localized(UI.TextUnit.defaults.saveBackupLoaded, "The save was damaged: the last good backup was loaded.");
 
     /// <summary>What the player is told when the save file was missing, damaged or behind and the key–value copy was newer.</summary>
-    public static string NewerCopyLoadedText()
+    public static string NewerCopyLoadedText() =>
+        Localized(UI.TextUnit.defaults.saveNewerCopyLoaded, "The save file was missing, damaged or behind: the newest good copy of your progress was loaded.");
+
+    /// <summary>A text of the saves in the player's language; the English one while the string tables are not there (the disk failed before the game had booted).</summary>
+    internal static string Localized(UI.TextUnit.defaults key, string english)
     {
         string text;
-        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, UI.TextUnit.defaults.saveNewerCopyLoaded); }
+        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, key); }
         catch (InvalidOperationException) { text = ""; }
-        return text.Length > 0 ? text : "The save file was missing, damaged or behind: the newest good copy of your progress was loaded.";
+        return text.Length > 0 ? text : english;
     }
 
     /// <summary>A save went through: a later failure of the same cause is news again.</summary>
@@ -75,10 +73,7 @@ public static class SaveProblems
             SaveProblem.NoReadPermission => (UI.TextUnit.defaults.loadNoPermission, "Saved progress cannot be read: no permission."),
             _ => (UI.TextUnit.defaults.loadFailed, "Saved progress cannot be read: read error."),
         };
-        string text;
-        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, key); }
-        catch (InvalidOperationException) { text = ""; } // the disk failed before the game had booted
-        return text.Length > 0 ? text : english;
+        return Localized(key, english);
     }
 
     // Unix errors arrive as the raw errno in HResult; Windows ones as HRESULTs of Win32 codes.

@@ -146,13 +146,7 @@ public static class SaveTransfer
     /// <summary>What the player is told when a file was refused.</summary>
     public static string RefusedText() => Localized(UI.TextUnit.defaults.saveImportRefused, "This file is not a save of this game; your save is kept.");
 
-    private static string Localized(UI.TextUnit.defaults key, string english)
-    {
-        string text;
-        try { text = UI.TextUnit.GetText(UI.StringFileName.defaults, key); }
-        catch (InvalidOperationException) { text = ""; }
-        return text.Length > 0 ? text : english;
-    }
+    private static string Localized(UI.TextUnit.defaults key, string english) => SaveProblems.Localized(key, english);
 
     private const string NotASaveOrUnwritable = "it does not decrypt, is not a save document, or could not be written";
 

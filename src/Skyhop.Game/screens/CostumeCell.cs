@@ -15,7 +15,10 @@ namespace Skyhop.Game.Screens;
 /// </summary>
 public sealed class CostumeCell : Component
 {
+    // The cell's states keep the shop's own lower-case name, which other screens use.
+#pragma warning disable CS8981
     public enum stat
+#pragma warning restore CS8981
     {
         current = 0,
         own = 1,

@@ -17,14 +17,6 @@ public sealed class ZoGageColorTests : IDisposable
 
     private ZoGageColor Gage() => new GameObject(_engine, "Gage").AddComponent<ZoGageColor>();
 
-    private static void Near(Color expected, Color actual)
-    {
-        Assert.Equal(expected.R, actual.R, 4);
-        Assert.Equal(expected.G, actual.G, 4);
-        Assert.Equal(expected.B, actual.B, 4);
-        Assert.Equal(expected.A, actual.A, 4);
-    }
-
     public static TheoryData<float, Color> Ramp => new()
     {
         { -0.5f, Red },
@@ -45,7 +37,7 @@ public sealed class ZoGageColorTests : IDisposable
         gage.sprite = sprite;
         gage.fillAmount = fill;
         Assert.Equal(fill, gage.fillAmount);
-        Near(expected, sprite.Color);
+        Approx.Near(expected, sprite.Color);
     }
 
     [Fact]
@@ -66,16 +58,16 @@ public sealed class ZoGageColorTests : IDisposable
         gage.progressBar = bar;
 
         gage.changeGageColor(0.5f);
-        Near(Yellow.WithAlpha(0.5f), a.Color);
-        Near(Yellow, b.Color);
-        Near(Yellow.WithAlpha(0.25f), world.Color);
+        Approx.Near(Yellow.WithAlpha(0.5f), a.Color);
+        Approx.Near(Yellow, b.Color);
+        Approx.Near(Yellow.WithAlpha(0.25f), world.Color);
         Assert.Equal(0.5f, a.FillAmount);
         Assert.Equal(0.5f, b.FillAmount);
 
         // The bar's own change notification drives the colour from its value.
         bar.OnChange.Add(gage.progressBarValueChange);
         bar.Value = 1f;
-        Near(Green, barFill.Color);
+        Approx.Near(Green, barFill.Color);
     }
 
     [Fact]

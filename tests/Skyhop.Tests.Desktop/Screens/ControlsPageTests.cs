@@ -21,36 +21,7 @@ public class ControlsPageTests
         return (controls.page, controls);
     }
 
-    /// <summary>Clicks the shown button <paramref name="name"/> where it is drawn.</summary>
-    private static void Click(GameTestHost game, string name)
-    {
-        var button = Find(SettingControl.current!.GameObject.Transform, name) ?? throw new InvalidOperationException($"no {name} on the settings screen");
-        Assert.True(button.GameObject.ActiveInHierarchy);
-        var r = button.GameObject.GetComponent<UiWidget>()!.CanvasRect;
-        game.Host.Input.PointerDown(r.X + r.Width / 2, r.Y + r.Height / 2);
-        game.Step();
-        game.Host.Input.PointerUp(r.X + r.Width / 2, r.Y + r.Height / 2);
-        game.Step();
-    }
-
-    private static UiButton? Find(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.GameObject.Name == name && c.GameObject.GetComponent<UiButton>() is { } b) return b;
-            if (Find(c, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
-
-    private static void Press(GameTestHost game, Key key)
-    {
-        game.Host.Input.KeyDown(key);
-        game.Step();
-        game.Host.Input.KeyUp(key);
-        game.Step();
-    }
+    private static void Click(GameTestHost game, string name) => game.Click(SettingControl.current!.GameObject, name);
 
     private static string Slot(ControlsPage c, GameAction a, int column) => c.slotCaptions[(int)a * ControlsPage.Columns + column].text;
 
@@ -62,25 +33,25 @@ public class ControlsPageTests
         Assert.Equal("A", Slot(controls, GameAction.Left, 1));
 
         // Down the focus to Right's second key (Left: 3 slots, then Right key 1, key 2), and press it.
-        for (int i = 0; i < 4; i++) Press(game, Key.Tab);
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
         Assert.Equal("Slot1_1", KeyboardFocus.Top!.Current!.GameObject.Name);
-        Press(game, Key.Enter);
+        game.Press(Key.Enter);
         Assert.Equal(1 * ControlsPage.Columns + 1, controls.waitingSlot);
         Assert.Equal("?", Slot(controls, GameAction.Right, 1));
         Assert.Equal("Slot1_1", KeyboardFocus.Top!.Current!.GameObject.Name); // the frame stays on the waiting slot
 
-        Press(game, Key.A); // Left's
+        game.Press(Key.A); // Left's
         Assert.Equal(-1, controls.waitingSlot);
         Assert.Equal("D", Slot(controls, GameAction.Right, 1));
         Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.refusedInUse, new object[] { "A", ControlsPage.ActionName(GameAction.Left) }),
             controls.message.text);
         Assert.Equal(ControlBindings.Default(GameAction.Right), ActionInput.bindings[GameAction.Right]);
 
-        Press(game, Key.Enter);
-        Press(game, Key.Down); // the arrows are keys to bind while the page waits, not focus moves
+        game.Press(Key.Enter);
+        game.Press(Key.Down); // the arrows are keys to bind while the page waits, not focus moves
         Assert.Equal(BindingRefusal.InUse, ActionInput.bindings.refusal);
-        Press(game, Key.Enter);
-        Press(game, Key.L);
+        game.Press(Key.Enter);
+        game.Press(Key.L);
         Assert.Equal("L", Slot(controls, GameAction.Right, 1));
         Assert.Equal("", controls.message.text);
         Assert.Equal("Right,L,DPadRight", game.Host.Engine.KeyValues.GetString(ControlBindings.KeyPrefix + "Right"));
@@ -95,7 +66,7 @@ public class ControlsPageTests
         Assert.True(ActionInput.bindings.TrySetKey(GameAction.Pause, 1, Key.Q));
         controls.Listen(0);
         game.Step();
-        Press(game, Key.Escape);
+        game.Press(Key.Escape);
         Assert.Equal(-1, controls.waitingSlot);
         Assert.True(page.NowThisPanelShow);
         Assert.Equal(ControlBindings.Default(GameAction.Left), ActionInput.bindings[GameAction.Left]);
@@ -104,7 +75,7 @@ public class ControlsPageTests
         Assert.Equal(ControlBindings.Default(GameAction.Pause), ActionInput.bindings[GameAction.Pause]);
         Assert.Equal("—", Slot(controls, GameAction.Pause, 1));
 
-        Press(game, Key.Escape);
+        game.Press(Key.Escape);
         Assert.False(page.NowThisPanelShow);
         Assert.False(PopUp.current!.NowThisPanelShow); // the page took Back: no quit question
     }

@@ -5,13 +5,6 @@ namespace Skyhop.Tests.Engine.Core;
 
 public class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual)
-    {
-        Assert.Equal(expected.X, actual.X, 4);
-        Assert.Equal(expected.Y, actual.Y, 4);
-        Assert.Equal(expected.Z, actual.Z, 4);
-    }
-
     [Fact]
     public void World_position_goes_through_every_parents_scale_rotation_and_position()
     {
@@ -26,14 +19,14 @@ public class TransformTests
         var leaf = new GameObject(engine, "leaf", mid.Transform);
         leaf.Transform.LocalPosition = new Vector3(0, 1, 0); // 6 m along the turned y: world (-5, 4)
 
-        Near(new Vector3(1, 4, 0), mid.Transform.Position);
-        Near(new Vector3(-5, 4, 0), leaf.Transform.Position);
+        Approx.Near(new Vector3(1, 4, 0), mid.Transform.Position);
+        Approx.Near(new Vector3(-5, 4, 0), leaf.Transform.Position);
         Assert.Equal(new Vector3(1, 6, 1), leaf.Transform.LossyScale);
         Assert.Equal(90, leaf.Transform.Rotation);
 
         leaf.Transform.Position = new Vector3(3, 3, 0);
-        Near(new Vector3(3, 3, 0), leaf.Transform.Position);
-        Near(leaf.Transform.LocalPosition, mid.Transform.InverseTransformPoint(new Vector3(3, 3, 0)));
+        Approx.Near(new Vector3(3, 3, 0), leaf.Transform.Position);
+        Approx.Near(leaf.Transform.LocalPosition, mid.Transform.InverseTransformPoint(new Vector3(3, 3, 0)));
     }
 
     [Theory]
@@ -49,7 +42,7 @@ public class TransformTests
 
         go.Transform.SetParent(holder.Transform, worldStays);
 
-        Near(new Vector3(worldX, 0, 0), go.Transform.Position);
+        Approx.Near(new Vector3(worldX, 0, 0), go.Transform.Position);
         Assert.Same(go.Transform, holder.Transform.Find("item"));
         Assert.Throws<InvalidOperationException>(() => holder.Transform.SetParent(go.Transform));
     }

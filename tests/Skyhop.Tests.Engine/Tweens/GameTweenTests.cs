@@ -16,9 +16,6 @@ public class GameTweenTests
         return go.Transform;
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
-
     [Fact]
     public void A_move_ends_exactly_on_its_target_and_runs_its_callback_once()
     {
@@ -235,7 +232,7 @@ public class GameTweenTests
         text.BlendableMoveBy(new Vector3(0, 0.5f, 0), 1f).SetEase(Ease.OutSine);
         text.BlendableMoveBy(new Vector3(0.25f, 0.25f, 0), 0.5f);
         _engine.StepFor(1.1f);
-        AssertNear(new Vector3(0.25f, 0.75f, 0), text.Position);
+        Approx.Near(new Vector3(0.25f, 0.75f, 0), text.Position);
     }
 
     [Fact]
