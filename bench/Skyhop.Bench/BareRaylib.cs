@@ -8,13 +8,15 @@ namespace Skyhop.Bench;
 /// </summary>
 internal static class BareRaylib
 {
-    /// <summary>Opens a window as the game's does, draws one cleared frame; the time since the process started.</summary>
+    /// <summary>
+    /// Opens a window as the game's does, draws one cleared frame; the time since the process
+    /// started. Unpaced: a frame cap would make its one frame wait for the next tick.
+    /// </summary>
     public static double FirstFrame()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(Skyhop.Raylib.RaylibWindow.DefaultWidth, Skyhop.Raylib.RaylibWindow.DefaultHeight, "bare");
-        Raylib_cs.Raylib.SetTargetFPS(60);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
         Raylib_cs.Raylib.EndDrawing();

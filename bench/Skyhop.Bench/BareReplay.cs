@@ -10,7 +10,9 @@ namespace Skyhop.Bench;
 /// <summary>
 /// The floor for drawing: recorded frames replayed with Raylib calls alone (the same textures,
 /// quads, texts and clip boxes the game drew), either through a 720 × 1280 canvas texture shown
-/// letterboxed, as the game does, or straight into the window with a scale and a scissor.
+/// letterboxed, or straight into the window with a scale and a scissor. Crisp, it samples as the
+/// game does (the pixel-art shader, colour multiplied by alpha, boxes on whole pixels); otherwise
+/// point-sampled, the cheapest way and the one that drops rows of pixels when shrunk.
 /// </summary>
 internal sealed unsafe class BareReplay : IDisposable
 {
@@ -21,19 +23,25 @@ internal sealed unsafe class BareReplay : IDisposable
     private bool _scissorOn;
     private Rect _scissor;
     private float _scale, _x, _y;
+    private readonly bool _crisp;
+    private readonly Skyhop.Raylib.CrispSampling.Shaders _shader;
 
-    public BareReplay(FrameRecorder recorded, int width, int height)
+    public BareReplay(FrameRecorder recorded, int width, int height, bool crisp = true)
     {
         _width = width;
         _height = height;
+        _crisp = crisp;
+        if (crisp) _shader = Skyhop.Raylib.CrispSampling.Load();
         _canvas = Raylib_cs.Raylib.LoadRenderTexture(width, height);
         foreach (var (id, image) in recorded.Textures)
         {
-            fixed (byte* data = image.Rgba)
+            var rgba = (byte[])image.Rgba.Clone();
+            if (crisp) Skyhop.Raylib.CrispSampling.Premultiply(rgba);
+            fixed (byte* data = rgba)
             {
                 var img = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
-                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                Filter(texture);
                 _textures[id] = texture;
             }
         }
@@ -41,16 +49,57 @@ internal sealed unsafe class BareReplay : IDisposable
         {
             fixed (byte* data = bytes)
             fixed (int* cps = codepoints)
-            fixed (byte* ext = ".otf\0"u8)
             {
-                var font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)ext, data, bytes.Length, baseSize, cps, codepoints.Length);
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+                // As Raylib's loader does, with the atlas premultiplied before its upload when crisp.
+                var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+                font.Glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, baseSize, cps, codepoints.Length, FontType.Default);
+                Rectangle* recs;
+                var atlas = Raylib_cs.Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, baseSize, 4, 0);
+                font.Recs = recs;
+                if (crisp) Raylib_cs.Raylib.ImageAlphaPremultiply(ref atlas);
+                font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+                Raylib_cs.Raylib.UnloadImage(atlas);
+                Filter(font.Texture);
                 _fonts[handle.Id] = font;
             }
+        }
+        if (crisp)
+        {
+            Filter(Raylib_cs.Raylib.GetFontDefault().Texture);
+            return;
         }
         // As the game shows its canvas: smoothed only where the window shrinks it.
         float shown = MathF.Min(Raylib_cs.Raylib.GetScreenWidth() / (float)width, Raylib_cs.Raylib.GetScreenHeight() / (float)height);
         Raylib_cs.Raylib.SetTextureFilter(_canvas.Texture, shown < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
+    private void Filter(Texture2D texture)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(texture, _crisp ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (_crisp) Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    private void BeginSampling()
+    {
+        if (_crisp) Skyhop.Raylib.CrispSampling.Begin(_shader.For(_scale));
+    }
+
+    private void EndSampling()
+    {
+        if (_crisp) Skyhop.Raylib.CrispSampling.End();
+    }
+
+    // A box on whole target pixels when crisp, at least one each way, as the game draws boxes.
+    private void Box(Rect box, RlColor color)
+    {
+        if (!_crisp)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), color);
+            return;
+        }
+        float x0 = MathF.Round(_x + box.X * _scale), y0 = MathF.Round(_y + box.Y * _scale);
+        float x1 = MathF.Max(MathF.Round(_x + box.XMax * _scale), x0 + 1), y1 = MathF.Max(MathF.Round(_y + box.YMax * _scale), y0 + 1);
+        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle((x0 - _x) / _scale, (y0 - _y) / _scale, (x1 - x0) / _scale, (y1 - y0) / _scale), color);
     }
 
     /// <summary>Draws one recorded frame and shows it.</summary>
@@ -64,24 +113,29 @@ internal sealed unsafe class BareReplay : IDisposable
             (_scale, _x, _y) = (scale, x, y);
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+            BeginSampling();
             Rlgl.PushMatrix();
             Rlgl.Translatef(x, y, 0);
             Rlgl.Scalef(scale, scale, 1);
             _scissorOn = false;
             Clip(new Rect(0, 0, _width, _height), force: true);
-            Raylib_cs.Raylib.DrawRectangle(0, 0, _width, _height, ToRl(frame.Background));
+            if (!ClearsWhole(frame)) Box(new Rect(0, 0, _width, _height), ToRl(frame.Background));
             DrawCommands(frame);
             Raylib_cs.Raylib.EndScissorMode();
             Rlgl.PopMatrix();
+            EndSampling();
             Raylib_cs.Raylib.EndDrawing();
             return;
         }
         (_scale, _x, _y) = (1f, 0f, 0f);
         Raylib_cs.Raylib.BeginTextureMode(_canvas);
         Raylib_cs.Raylib.ClearBackground(ToRl(frame.Background));
+        BeginSampling();
         _scissorOn = false;
+        if (_crisp && !ClearsWhole(frame)) Box(new Rect(0, 0, _width, _height), ToRl(frame.Background));
         DrawCommands(frame);
         if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+        EndSampling();
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
@@ -101,6 +155,15 @@ internal sealed unsafe class BareReplay : IDisposable
         Raylib_cs.Raylib.UnloadImage(img);
     }
 
+    // The background is left out when the first command clears the whole picture anyway, as the game does.
+    private bool ClearsWhole(FrameRecorder.Frame frame)
+    {
+        if (frame.Commands.Length == 0) return false;
+        var c = frame.Commands[0];
+        bool Covers(Rect r) => r.X <= 0 && r.Y <= 0 && r.XMax >= _width && r.YMax >= _height;
+        return c.Kind == DrawKind.Clear && c.Color.A >= 1f && Covers(c.Dest) && Covers(c.Clip);
+    }
+
     private void DrawCommands(FrameRecorder.Frame frame)
     {
         var commands = frame.Commands;
@@ -111,7 +174,10 @@ internal sealed unsafe class BareReplay : IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Clear:
-                    Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), ToRl(c.Color));
+                    Box(c.Dest, ToRl(c.Color));
+                    break;
+                case DrawKind.Rectangle when c.Rotation == 0 && _crisp:
+                    Box(c.Dest, ToRl(c.Color));
                     break;
                 case DrawKind.Rectangle:
                     Raylib_cs.Raylib.DrawRectanglePro(new Rectangle(c.Dest.X + c.Origin.X, c.Dest.Y + c.Origin.Y, c.Dest.Width, c.Dest.Height),
@@ -179,5 +245,6 @@ internal sealed unsafe class BareReplay : IDisposable
         foreach (var t in _textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
         foreach (var f in _fonts.Values) Raylib_cs.Raylib.UnloadFont(f);
         Raylib_cs.Raylib.UnloadRenderTexture(_canvas);
+        if (_crisp) _shader.Unload();
     }
 }

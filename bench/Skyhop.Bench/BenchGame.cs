@@ -4,9 +4,11 @@ using Skyhop.Game.Run;
 namespace Skyhop.Bench;
 
 /// <summary>
-/// A game launched for a benchmark: the character is untouchable (it flies through obstacles, so
-/// no hit freezes the frames being timed) but still collects everything else. Each stretch the
-/// benchmarks time is reached for real or the benchmark fails, and every timed frame must move.
+/// A game launched for a benchmark as a returning player sees it: the lesson done, the title up,
+/// the run started from its button, the HUD drawn. The character is untouchable (it flies through
+/// obstacles, so no hit freezes the frames being timed) but still collects everything else. Each
+/// stretch the benchmarks time is reached for real or the benchmark fails, and every timed frame
+/// must move.
 /// </summary>
 internal sealed class BenchGame : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed class BenchGame : IDisposable
     public GameHost Host { get; }
     public CharacterControl Character { get; }
     public MainController Main { get; }
+    /// <summary>The tag the character is hit by, before the benchmark made it untouchable.</summary>
+    public string ObstacleTag { get; }
 
     /// <param name="options">The launch's options for a data folder made for it; headless with seed 5 when null.</param>
     public BenchGame(Func<string, BootOptions>? options = null)
@@ -23,9 +27,28 @@ internal sealed class BenchGame : IDisposable
         _dir = Path.Combine(Path.GetTempPath(), "skyhop-bench-" + Guid.NewGuid().ToString("N"));
         Host = GameHost.Boot(options?.Invoke(_dir) ?? new BootOptions { DataDirectory = _dir, Seed = 5 });
         Host.Step();
+        // The first launch's lesson closed as the player closes it: it is done for good, and the title shows.
+        if (Skyhop.Game.Screens.TutorialControl.current is { isShown: true } lesson) lesson.HideTutorial();
+        Host.Step();
         Character = CharacterControl.current!;
         Main = MainController.current!;
+        ObstacleTag = Character._obstructorTag;
         Character._obstructorTag = "";
+        if (!Skyhop.Game.Data.StatisticsData.tutorialEnd || Skyhop.Game.Screens.GameStartViewControl.current is not { isShown: true })
+            throw new BenchException("the launch did not reach the title of a returning player");
+    }
+
+    /// <summary>Starts a run from the title's button, as the player does; the HUD must be up in the next frame.</summary>
+    public void StartFromTitle()
+    {
+        var title = Skyhop.Game.Screens.GameStartViewControl.current ?? throw new BenchException("no title to start from");
+        title.StartBtnClicked();
+        if (!Character.isJump) throw new BenchException("the title's start button did not launch the character");
+        Host.Step();
+        var hud = Host.Engine.FindObjectOfType<HeightInfo>();
+        if (hud is null || !hud.GameObject.ActiveInHierarchy || !hud._label.Enabled || Host.Engine.Frame.IndexOf(hud._label.Text) < 0)
+            throw new BenchException("the HUD's height read-out is not drawn in the run");
+        if (Skyhop.Game.Screens.TutorialControl.current is { isShown: true }) throw new BenchException("the lesson is drawn over the run");
     }
 
     /// <summary>
@@ -34,7 +57,7 @@ internal sealed class BenchGame : IDisposable
     /// </summary>
     public void WarmUp()
     {
-        Character.Jump();
+        StartFromTitle();
         for (int jump = 0; jump < 2; jump++)
         {
             StepUntil(() => !Character.isJump, "a landing of the warm-up");

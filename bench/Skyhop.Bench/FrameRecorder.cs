@@ -44,6 +44,7 @@ internal sealed class FrameRecorder(IRenderBackend inner) : IRenderBackend
     public bool HasGlyph(FontHandle font, int codepoint) => inner.HasGlyph(font, codepoint);
     public PixelImage? CaptureFrame() => inner.CaptureFrame();
     public void SetCanvasSize(int width, int height) => inner.SetCanvasSize(width, height);
+    public void Reserve(int commands) => inner.Reserve(commands);
     public PixelImage? RenderOffscreen(DrawList frame, int width, int height, Color background) => inner.RenderOffscreen(frame, width, height, background);
 
     public void Render(DrawList frame, Color background)

@@ -7,12 +7,13 @@ namespace Skyhop.Bench;
 
 /// <summary>
 /// The game's frame in the real window against the floor: the same frames, recorded as the game
-/// drew them in the last 700 m of a fall at level 7, replayed with Raylib calls alone, through the
-/// canvas texture as the game shows it and straight into the window. Each round times one fall of
-/// the game and then the replays of its frames; the ratios are taken within a round, so both
-/// sides see the same load on the machine. The game's frames must move and stay in the level-7
-/// fall; the replay's last frame must come out pixel for pixel as the game drew it. Needs a
-/// display (run under xvfb-run).
+/// drew them in the last 700 m of a fall at level 7, replayed with Raylib calls alone straight
+/// into the window, sampled as the game samples (the floor), and for comparison point-sampled
+/// straight in and point-sampled through a canvas texture (the way the game drew before). Each
+/// round times one fall of the game and then the replays of its frames; the ratios are taken
+/// within a round, so both sides see the same load on the machine. The game's frames must move
+/// and stay in the level-7 fall; the replay's last frame, drawn at full size, must come out pixel
+/// for pixel as the game's own full-size picture of it. Needs a display (run under xvfb-run).
 /// </summary>
 public static class ReplayBench
 {
@@ -32,7 +33,7 @@ public static class ReplayBench
         // The frames are timed, not the wait for the next screen refresh.
         Raylib_cs.Raylib.SetTargetFPS(0);
         var recorder = new FrameRecorder(window.Renderer);
-        var rows = new List<(int Frames, Side Game, Side Canvas, Side Straight)>();
+        var rows = new List<(int Frames, Side Game, Side Crisp, Side Straight, Side Canvas)>();
         Console.WriteLine($"busy fall in the window ({Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()}), "
             + $"the game against a bare Raylib replay of its own frames; {Rounds} rounds, the replay the median of {ReplayPasses} passes");
         Console.WriteLine($"  load average at the start: {LoadAverage()}");
@@ -51,23 +52,27 @@ public static class ReplayBench
                 var (frames, played) = TimeGame(game, recorder);
                 var picture = window.Renderer.CaptureFrame() ?? throw new BenchException("the game's frame could not be read back");
                 using var bare = new BareReplay(recorder, picture.Width, picture.Height);
+                using var point = new BareReplay(recorder, picture.Width, picture.Height, crisp: false);
                 var timed = recorder.Frames.GetRange(0, frames);
-                Replay(bare, timed, straight: false); // warm both ways once
-                Replay(bare, timed, straight: true);
+                Replay(bare, timed, straight: true); // warm every way once
+                Replay(point, timed, straight: false);
+                Replay(point, timed, straight: true);
+                var crisp = new List<Side>();
                 var canvas = new List<Side>();
                 var straight = new List<Side>();
                 for (int pass = 0; pass < ReplayPasses; pass++)
                 {
-                    canvas.Add(Replay(bare, timed, straight: false));
-                    straight.Add(Replay(bare, timed, straight: true));
+                    crisp.Add(Replay(bare, timed, straight: true));
+                    canvas.Add(Replay(point, timed, straight: false));
+                    straight.Add(Replay(point, timed, straight: true));
                 }
                 // The landing frame was drawn last by the game and is held against the replay's.
                 var last = recorder.Frames[^1];
                 bare.Show(last, straightIntoWindow: false);
                 int differing = Differing(picture, bare.CaptureCanvas());
                 if (differing != 0) throw new BenchException($"the replay's last frame differs from the game's in {differing} pixels: the replay does not draw what the game drew");
-                if (round == 0) SavePictures(bare, last);
-                rows.Add((frames, played, MedianOf(canvas), MedianOf(straight)));
+                if (round == 0) SavePictures(bare, point, last);
+                rows.Add((frames, played, MedianOf(crisp), MedianOf(straight), MedianOf(canvas)));
                 recorder.Frames.Clear();
             }
         }
@@ -75,16 +80,17 @@ public static class ReplayBench
         Console.WriteLine("  per frame, ms          main-thread CPU mean (p50)   wall mean");
         for (int i = 0; i < rows.Count; i++)
         {
-            var (frames, g, c, s) = rows[i];
+            var (frames, g, k, s, c) = rows[i];
             Console.WriteLine($"  round {i + 1}, {frames} frames");
-            Console.WriteLine($"    the game             {g.CpuMean,7:F3} ({g.CpuP50:F3})            {g.WallMean,7:F3}   allocated {g.BytesPerFrame:F1} B a frame, drawing into the window");
-            Console.WriteLine($"    replay, canvas       {c.CpuMean,7:F3} ({c.CpuP50:F3})            {c.WallMean,7:F3}");
-            Console.WriteLine($"    replay, straight in  {s.CpuMean,7:F3} ({s.CpuP50:F3})            {s.WallMean,7:F3}");
-            Console.WriteLine($"    ratios: CPU game / canvas replay {g.CpuMean / c.CpuMean:F2} (p50 {g.CpuP50 / c.CpuP50:F2}), wall {g.WallMean / c.WallMean:F2}; "
-                + $"straight in / canvas: CPU {s.CpuMean / c.CpuMean:F2}, wall {s.WallMean / c.WallMean:F2}");
+            Console.WriteLine($"    the game                   {g.CpuMean,7:F3} ({g.CpuP50:F3})            {g.WallMean,7:F3}   allocated {g.BytesPerFrame:F1} B a frame, drawing into the window");
+            Console.WriteLine($"    replay, straight in, crisp {k.CpuMean,7:F3} ({k.CpuP50:F3})            {k.WallMean,7:F3}");
+            Console.WriteLine($"    replay, straight in, point {s.CpuMean,7:F3} ({s.CpuP50:F3})            {s.WallMean,7:F3}");
+            Console.WriteLine($"    replay, canvas, point      {c.CpuMean,7:F3} ({c.CpuP50:F3})            {c.WallMean,7:F3}");
+            Console.WriteLine($"    ratios: CPU game / crisp replay {g.CpuMean / k.CpuMean:F2} (p50 {g.CpuP50 / k.CpuP50:F2}), wall {g.WallMean / k.WallMean:F2}; "
+                + $"game / point straight in: CPU {g.CpuMean / s.CpuMean:F2}, wall {g.WallMean / s.WallMean:F2}; game / point canvas: CPU {g.CpuMean / c.CpuMean:F2}, wall {g.WallMean / c.WallMean:F2}");
         }
-        var cpuRatios = rows.Select(r => r.Game.CpuMean / r.Canvas.CpuMean).Order().ToList();
-        var wallRatios = rows.Select(r => r.Game.WallMean / r.Canvas.WallMean).Order().ToList();
+        var cpuRatios = rows.Select(r => r.Game.CpuMean / r.Crisp.CpuMean).Order().ToList();
+        var wallRatios = rows.Select(r => r.Game.WallMean / r.Crisp.WallMean).Order().ToList();
         Console.WriteLine($"  median over the rounds: main-thread CPU game / floor {cpuRatios[cpuRatios.Count / 2]:F2} (target <= 1.2), wall {wallRatios[wallRatios.Count / 2]:F2}");
         Console.WriteLine($"  load average at the end: {LoadAverage()}");
         return 0;
@@ -165,15 +171,18 @@ public static class ReplayBench
     }
 
     // The window as each way shows the same frame, to judge whether the pixel art stays crisp.
-    private static void SavePictures(BareReplay bare, FrameRecorder.Frame frame)
+    private static void SavePictures(BareReplay crisp, BareReplay point, FrameRecorder.Frame frame)
     {
+        string crispPath = Path.Combine(Path.GetTempPath(), "skyhop-replay-crisp.png");
         string canvas = Path.Combine(Path.GetTempPath(), "skyhop-replay-canvas.png");
         string straight = Path.Combine(Path.GetTempPath(), "skyhop-replay-straight.png");
-        bare.Show(frame, straightIntoWindow: false);
+        crisp.Show(frame, straightIntoWindow: true);
+        BareReplay.SaveWindow(crispPath);
+        point.Show(frame, straightIntoWindow: false);
         BareReplay.SaveWindow(canvas);
-        bare.Show(frame, straightIntoWindow: true);
+        point.Show(frame, straightIntoWindow: true);
         BareReplay.SaveWindow(straight);
-        Console.WriteLine($"  the landing frame in the window both ways: {canvas}, {straight}");
+        Console.WriteLine($"  the landing frame in the window three ways: {crispPath}, {canvas}, {straight}");
     }
 
     internal static string LoadAverage()

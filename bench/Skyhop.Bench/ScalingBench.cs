@@ -11,7 +11,8 @@ namespace Skyhop.Bench;
 /// How the frame grows with the scene. "contacts": the contact pass over 36 to 3,000 active
 /// colliders laid out as the course lays out coins and obstacles (a five-lane strip, the same
 /// density whatever the count, so the colliders in view grow with the count) and falling through
-/// the strip, so pairs begin and end every frame. "inactive": the same small live scene with and
+/// the strip, so pairs begin and end every frame, and the same counts heaped in one small pile,
+/// where every sweep axis is crowded. "inactive": the same small live scene with and
 /// without 10,000 idle pooled objects (an updating component, a sprite and a collider each).
 /// </summary>
 public static class ScalingBench
@@ -36,29 +37,37 @@ public static class ScalingBench
     public static int Contacts()
     {
         Console.WriteLine("contact pass (a whole engine frame of a scene of colliders only), mean of 600 frames, best of 3");
-        double? at36 = null;
-        foreach (int n in new[] { 36, 100, 300, 1000, 3000 })
+        foreach (bool heaped in new[] { false, true })
         {
-            var (ms, began) = TimeContacts(n);
-            for (int round = 1; round < 3; round++) ms = Math.Min(ms, TimeContacts(n).Ms);
-            at36 ??= ms;
-            Console.WriteLine($"  {n,5} active colliders: {ms:F4} ms a frame ({ms / at36.Value:F1}× the 36 case for {n / 36.0:F1}× the colliders), {began:F1} overlaps begun a frame");
+            Console.WriteLine(heaped
+                ? "  heaped: every collider in one pile of 2 m × 2 m, whatever the count"
+                : "  spread: a five-lane strip at a coin column's density, growing with the count");
+            double? at36 = null;
+            foreach (int n in new[] { 36, 100, 300, 1000, 3000 })
+            {
+                var (ms, began) = TimeContacts(n, heaped);
+                for (int round = 1; round < 3; round++) ms = Math.Min(ms, TimeContacts(n, heaped).Ms);
+                at36 ??= ms;
+                Console.WriteLine($"    {n,5} active colliders: {ms:F4} ms a frame ({ms / at36.Value:F1}× the 36 case for {n / 36.0:F1}× the colliders), {began:F1} overlaps begun a frame");
+            }
         }
         return 0;
     }
 
-    private static (double Ms, double BeganPerFrame) TimeContacts(int n)
+    private static (double Ms, double BeganPerFrame) TimeContacts(int n, bool heaped)
     {
         using var engine = new GameEngine(new EngineOptions { Seed = 1 });
         var random = new Random(3);
         var strip = new GameObject(engine, "course");
         // Five lanes 0.36 m apart, one collider per 0.18 m of height in each: a coin column's density.
         var colliders = new Transform[n];
-        float height = n / 5f * 0.18f;
+        float height = heaped ? 2f : n / 5f * 0.18f;
         for (int i = 0; i < n; i++)
         {
             var go = new GameObject(engine, "c" + i, strip.Transform, active: false);
-            go.Transform.LocalPosition = new Vector3(-0.72f + 0.36f * (i % 5) + (float)(random.NextDouble() - 0.5) * 0.1f, i / 5 * 0.18f, 0);
+            go.Transform.LocalPosition = heaped
+                ? new Vector3((float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f, 0)
+                : new Vector3(-0.72f + 0.36f * (i % 5) + (float)(random.NextDouble() - 0.5) * 0.1f, i / 5 * 0.18f, 0);
             if (i % 2 == 0) go.AddComponent<CircleCollider2D>().Radius = 0.09f;
             else go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
             go.AddComponent<ContactCounter>();

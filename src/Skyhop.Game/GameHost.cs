@@ -117,6 +117,7 @@ public sealed class GameHost : IDisposable
         GameStatics.ResetAll();
         var host = new GameHost(options);
         if (options.BuildGameScene) Scene.GameSceneBuilder.Build(host);
+        host.Engine.ReserveForScene();
         return host;
     }
 

@@ -46,8 +46,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Makes the texture; on the window's thread.</summary>
     public void Upload()
     {
+        // Its texels are white or clear, so already multiplied by their alpha as the sampling expects.
         _texture = Raylib_cs.Raylib.LoadTextureFromImage(_image);
-        Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Point);
+        RaylibRenderBackend.Smooth(_texture);
     }
 
     /// <summary>

@@ -76,10 +76,12 @@ public sealed unsafe partial class RaylibRenderBackend
         Image atlas;
         lock (_gate)
             if (!_atlases.Remove(handle.Id, out atlas)) return;
+        // Colour multiplied by alpha, as the sampling expects.
+        Raylib_cs.Raylib.ImageAlphaPremultiply(ref atlas);
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
         Raylib_cs.Raylib.UnloadImage(atlas);
         if (texture.Id == 0) throw new InvalidOperationException($"The font '{name}' could not be loaded.");
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Smooth(texture);
         lock (_gate)
         {
             var font = _fonts[handle.Id];

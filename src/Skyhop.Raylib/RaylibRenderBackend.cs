@@ -9,11 +9,15 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Skyhop.Raylib;
 
 /// <summary>
-/// Draws the engine's frame into a render texture of the engine's canvas size, then letterboxes
-/// that texture into the window. Made by <see cref="RaylibWindow"/> before its window opens, so a
-/// launch can load its pictures and fonts on another thread meanwhile: what needs the window's GL
-/// context (texture uploads, the canvas) waits until the window is open and is done on its thread,
-/// at the latest before the next frame is drawn.
+/// Draws the engine's frame straight into the window at the window's size, the canvas scaled to
+/// fit with bars on the spare sides, sampled so pixel art keeps every row and column at any size
+/// (<see cref="CrispSampling"/>). A frame that draws exactly what the last one drew is not drawn
+/// again: the window keeps showing the last picture. The canvas-sized picture is drawn only when
+/// one is asked for (<see cref="CaptureFrame"/>, a picture to share). Made by
+/// <see cref="RaylibWindow"/> before its window opens, so a launch can load its pictures and
+/// fonts on another thread meanwhile: what needs the window's GL context (texture uploads, the
+/// shader) waits until the window is open and is done on its thread, at the latest before the
+/// next frame is drawn.
 /// </summary>
 public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -25,16 +29,30 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<Action> _pending = new();
     private volatile bool _live;
     private int _glThread;
-    private RenderTexture2D _target;
+    // The canvas-sized picture, made the first time one is asked for.
+    private RenderTexture2D _canvas;
+    private CrispSampling.Shaders _sampling;
     private int _canvasWidth, _canvasHeight;
     private int _nextTexture = 1;
-    private Rect _scissor;
+    // The scissor box now set, in the target's pixels, and how canvas pixels map onto the target.
+    private (int X, int Y, int W, int H) _scissor;
     private bool _scissorOn;
+    private float _scale = 1f, _offsetX, _offsetY;
+    private int _targetWidth, _targetHeight;
     private bool _disposed;
+    private readonly FrameMemory _shown = new();
+    private int _shownWidth, _shownHeight;
+    private DrawList? _lastFrame;
+    private Color _lastBackground;
 
     /// <summary>Where the canvas sat in the window in the last frame shown; the pointer maps through it.</summary>
     public Letterbox Letterbox { get; private set; }
+    /// <summary>Frames shown: drawn, or held on screen because nothing in them changed.</summary>
     public int FramesRendered { get; private set; }
+    /// <summary>Frames drawn into the window.</summary>
+    public int FramesDrawn { get; private set; }
+    /// <summary>Whether the last frame shown was drawn (false: the picture on screen was already its own).</summary>
+    public bool LastFrameDrawn { get; private set; }
 
     internal RaylibRenderBackend()
     {
@@ -45,9 +63,14 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     internal void Attach()
     {
         _builtIn = Raylib_cs.Raylib.GetFontDefault();
+        Raylib_cs.Raylib.SetTextureFilter(_builtIn.Texture, TextureFilter.Bilinear);
+        _sampling = CrispSampling.Load();
         _glThread = Environment.CurrentManagedThreadId;
         _live = true;
     }
+
+    /// <summary>The next frame is drawn whatever it holds: the window was uncovered, resized or refocused.</summary>
+    public void Invalidate() => _shown.Forget();
 
     /// <summary>Runs <paramref name="upload"/> now when on the window's thread with the window open, else before the next frame.</summary>
     private void OnGlThread(Action upload)
@@ -68,33 +91,35 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// Does the uploads that waited for the window, in the order they were asked for. The window's
     /// thread may call it while a launch still loads on another thread; each frame calls it too.
     /// </summary>
-    public void UploadPending()
+    public void UploadPending() => UploadWaiting();
+
+    /// <summary>Does the waiting uploads; true when there were any (a frame drawn before them may look different now).</summary>
+    private bool UploadWaiting()
     {
         if (!_live) throw new InvalidOperationException("The window is not open yet: nothing can be drawn.");
         if (Environment.CurrentManagedThreadId != _glThread) throw new InvalidOperationException("Only the window's own thread can upload to it.");
         Action[] work;
         lock (_gate)
         {
-            if (_pending.Count == 0) return;
+            if (_pending.Count == 0) return false;
             work = _pending.ToArray();
             _pending.Clear();
         }
         foreach (var upload in work) upload();
+        return true;
     }
 
     public void SetCanvasSize(int width, int height)
     {
         OnGlThread(() =>
         {
-            if (width == _canvasWidth && height == _canvasHeight && _target.Id != 0) return;
-            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            if (width == _canvasWidth && height == _canvasHeight) return;
+            if (_canvas.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_canvas);
+            _canvas = default;
             _canvasWidth = width;
             _canvasHeight = height;
-            _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-            // Pixel art is drawn into the canvas with point sampling; the canvas itself is smoothed
-            // only when the window shrinks it, so no row of pixels vanishes at small window sizes.
-            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             Letterbox = FitWindow();
+            _shown.Forget();
         });
     }
 
@@ -106,8 +131,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         ArgumentNullException.ThrowIfNull(image);
         int id;
         lock (_gate) id = _nextTexture++;
-        // The caller may paint into its image again once this returns: a later upload takes a copy.
-        byte[] rgba = _live && Environment.CurrentManagedThreadId == _glThread ? image.Rgba : (byte[])image.Rgba.Clone();
+        // A copy, with colour multiplied by alpha as the sampling expects; the caller may paint
+        // into its image again once this returns.
+        byte[] rgba = (byte[])image.Rgba.Clone();
+        CrispSampling.Premultiply(rgba);
         int width = image.Width, height = image.Height;
         OnGlThread(() =>
         {
@@ -125,43 +152,94 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                 texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
             }
             if (texture.Id == 0) throw new InvalidOperationException($"The texture '{name}' could not be uploaded.");
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            Smooth(texture);
             _textures[id] = texture;
         });
         return id;
     }
 
-    public void Render(DrawList frame, Color background)
+    // The sampling shader averages texels with bilinear taps; the atlases' padding keeps them apart.
+    internal static void Smooth(Texture2D texture)
     {
-        UploadPending();
-        if (_target.Id == 0) throw new InvalidOperationException("The canvas size was never set: the engine sets it when it is built with this back end.");
-        float lastScale = Letterbox.Scale;
-        Letterbox = FitWindow();
-        if (lastScale != Letterbox.Scale || FramesRendered == 0)
-            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, Letterbox.Scale < 1f ? TextureFilter.Bilinear : TextureFilter.Point);
-
-        DrawInto(_target, frame, background);
-
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        // A render texture is stored bottom row first: a negative source height turns it upright.
-        Raylib_cs.Raylib.DrawTexturePro(_target.Texture,
-            new Rectangle(0, 0, _canvasWidth, -_canvasHeight),
-            new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height),
-            Vector2.Zero, 0f, RlColor.White);
-        Raylib_cs.Raylib.EndDrawing();
-        FramesRendered++;
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
-    /// <summary>Draws the frame's commands into <paramref name="target"/> over its background.</summary>
+    public void Reserve(int commands) => _shown.Reserve(commands);
+
+    public void Render(DrawList frame, Color background)
+    {
+        bool uploaded = UploadWaiting();
+        if (_canvasWidth == 0) throw new InvalidOperationException("The canvas size was never set: the engine sets it when it is built with this back end.");
+        int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+        Letterbox = Letterbox.Fit(width, height, _canvasWidth, _canvasHeight);
+        _lastFrame = frame;
+        _lastBackground = background;
+        FramesRendered++;
+        bool changed = _shown.Update(frame, background) | uploaded | width != _shownWidth | height != _shownHeight;
+        LastFrameDrawn = changed;
+        if (!changed) return; // the window still shows this very picture
+
+        (_shownWidth, _shownHeight) = (width, height);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        DrawFrame(frame, background, Letterbox.Scale, Letterbox.X, Letterbox.Y, width, height);
+        // Shown without Raylib's end of frame, which would also wait and read input: the window
+        // paces its frames and reads input once each, itself.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.SwapScreenBuffer();
+        FramesDrawn++;
+    }
+
+    /// <summary>
+    /// Draws the frame's commands, canvas pixels scaled by <paramref name="scale"/> and moved by the
+    /// offset, into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/>
+    /// pixels (the window, or a picture in texture mode), over its background.
+    /// </summary>
+    private void DrawFrame(DrawList frame, Color background, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
+    {
+        (_scale, _offsetX, _offsetY, _targetWidth, _targetHeight) = (scale, offsetX, offsetY, targetWidth, targetHeight);
+        CrispSampling.Begin(_sampling.For(scale));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offsetX, offsetY, 0);
+        Rlgl.Scalef(scale, scale, 1);
+        _scissorOn = false;
+        var whole = new Rect(0, 0, _canvasWidth, _canvasHeight);
+        // Each pass over the whole picture costs the software rasteriser alike: the background is
+        // left out when the first camera clears all of it anyway.
+        if (!CoversCanvas(frame) && ApplyClip(whole)) DrawBox(whole, background);
+        for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
+        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
+        _scissorOn = false;
+        Rlgl.PopMatrix();
+        CrispSampling.End();
+    }
+
+    /// <summary>True when the frame begins by clearing the whole canvas to an opaque colour.</summary>
+    public static bool ClearsWhole(DrawList frame, int canvasWidth, int canvasHeight)
+    {
+        if (frame.Count == 0) return false;
+        ref readonly var first = ref frame[0];
+        static bool Covers(Rect r, int w, int h) => r.X <= 0 && r.Y <= 0 && r.XMax >= w && r.YMax >= h;
+        return first.Kind == DrawKind.Clear && first.Color.A >= 1f && Covers(first.Dest, canvasWidth, canvasHeight) && Covers(first.Clip, canvasWidth, canvasHeight);
+    }
+
+    private bool CoversCanvas(DrawList frame) => ClearsWhole(frame, _canvasWidth, _canvasHeight);
+
+    // A box on whole target pixels, at least one each way: a line thinner than a pixel once scaled still shows.
+    private void DrawBox(Rect box, Color color)
+    {
+        float x0 = MathF.Round(_offsetX + box.X * _scale), y0 = MathF.Round(_offsetY + box.Y * _scale);
+        float x1 = MathF.Max(MathF.Round(_offsetX + box.XMax * _scale), x0 + 1), y1 = MathF.Max(MathF.Round(_offsetY + box.YMax * _scale), y0 + 1);
+        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle((x0 - _offsetX) / _scale, (y0 - _offsetY) / _scale, (x1 - x0) / _scale, (y1 - y0) / _scale), ToRl(color));
+    }
+
+    /// <summary>Draws the frame into a picture of the canvas's own size, over its background.</summary>
     private void DrawInto(RenderTexture2D target, DrawList frame, Color background)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(ToRl(background));
-        _scissorOn = false;
-        for (int i = 0; i < frame.Count; i++) DrawOne(in frame[i]);
-        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
-        _scissorOn = false;
+        DrawFrame(frame, background, 1f, 0f, 0f, target.Texture.Width, target.Texture.Height);
         Raylib_cs.Raylib.EndTextureMode();
     }
 
@@ -171,7 +249,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         switch (c.Kind)
         {
             case DrawKind.Clear:
-                Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), ToRl(c.Color));
+                DrawBox(c.Dest, c.Color);
+                break;
+            case DrawKind.Rectangle when c.Rotation == 0:
+                DrawBox(c.Dest, c.Color);
                 break;
             case DrawKind.Rectangle:
                 Raylib_cs.Raylib.DrawRectanglePro(
@@ -198,27 +279,36 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private bool ApplyClip(Rect clip)
     {
         if (clip.Width <= 0 || clip.Height <= 0) return false;
-        bool full = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= _canvasWidth && clip.YMax >= _canvasHeight;
-        if (full)
+        // The clip, inside the canvas, on the target's pixels.
+        int x0 = (int)MathF.Round(_offsetX + Math.Max(clip.X, 0) * _scale), y0 = (int)MathF.Round(_offsetY + Math.Max(clip.Y, 0) * _scale);
+        int x1 = (int)MathF.Round(_offsetX + Math.Min(clip.XMax, _canvasWidth) * _scale), y1 = (int)MathF.Round(_offsetY + Math.Min(clip.YMax, _canvasHeight) * _scale);
+        if (x1 <= x0 || y1 <= y0) return false;
+        if (x0 <= 0 && y0 <= 0 && x1 >= _targetWidth && y1 >= _targetHeight)
         {
             if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
             _scissorOn = false;
             return true;
         }
-        if (_scissorOn && _scissor == clip) return true;
-        int x0 = (int)MathF.Round(Math.Max(clip.X, 0)), y0 = (int)MathF.Round(Math.Max(clip.Y, 0));
-        int x1 = (int)MathF.Round(Math.Min(clip.XMax, _canvasWidth)), y1 = (int)MathF.Round(Math.Min(clip.YMax, _canvasHeight));
-        if (x1 <= x0 || y1 <= y0) return false;
-        Raylib_cs.Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-        _scissor = clip;
+        var box = (x0, y0, x1 - x0, y1 - y0);
+        if (_scissorOn && _scissor == box) return true;
+        Raylib_cs.Raylib.BeginScissorMode(box.x0, box.y0, box.Item3, box.Item4);
+        _scissor = box;
         _scissorOn = true;
         return true;
     }
 
+    /// <summary>The last frame shown, drawn again at the canvas's full size and read back.</summary>
     public PixelImage? CaptureFrame()
     {
-        if (FramesRendered == 0) return null;
-        return ReadPixels(_target);
+        if (FramesRendered == 0 || _lastFrame is null) return null;
+        UploadWaiting();
+        if (_canvas.Id == 0)
+        {
+            _canvas = Raylib_cs.Raylib.LoadRenderTexture(_canvasWidth, _canvasHeight);
+            if (_canvas.Id == 0) return null;
+        }
+        DrawInto(_canvas, _lastFrame, _lastBackground);
+        return ReadPixels(_canvas);
     }
 
     /// <summary>The pixels of a render texture, upright, in RGBA order.</summary>
@@ -271,6 +361,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             shaper.Dispose();
         }
         _shaped.Clear();
-        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        if (_canvas.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_canvas);
+        _sampling.Unload();
     }
 }

@@ -16,8 +16,8 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
     public const int DefaultHeight = 720;
 
     private bool _disposed;
-    private int _fps;
     private bool _vsync;
+    private readonly FramePacer _pacer = new() { Rate = 60 };
     /// <summary>The size and place of the window when it last was not full screen.</summary>
     private int _width = DefaultWidth, _height = DefaultHeight, _x, _y;
     private bool _placed;
@@ -76,7 +76,7 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
-            return new RaylibWindow(say) { _probe = probe, _fps = 60 };
+            return new RaylibWindow(say) { _probe = probe };
         }
         catch
         {
@@ -107,7 +107,8 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
         // Escape is the game's back key, not a way out of the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(90, 160);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // Raylib never waits: the loop paces its frames by sleeping (Raylib's own wait spins).
+        Raylib_cs.Raylib.SetTargetFPS(0);
         Renderer.Attach();
         Restore(placement);
     }
@@ -207,8 +208,17 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
     }
 
     /// <summary>
+    /// Told after every frame of <see cref="Run"/>: how long the frame's own work took (input, the
+    /// engine's step, drawing and showing it), and the time from the start of the last frame to the
+    /// start of this one, pacing included, both in milliseconds. For the benchmarks of the loop.
+    /// </summary>
+    public Action<double, double>? FrameDone { get; set; }
+
+    /// <summary>
     /// Runs the engine until the window is closed, or for <paramref name="frames"/> frames, then
-    /// raises the quit event once. Focus loss and minimising raise the pause event.
+    /// raises the quit event once. Focus loss and minimising raise the pause event. Each frame
+    /// reads input, steps the engine (which draws, or holds the last picture when nothing in it
+    /// changed), then sleeps until the next frame is due.
     /// </summary>
     public void Run(GameEngine engine, int? frames = null)
     {
@@ -216,8 +226,10 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
         var input = new RaylibInput(engine.Input);
         bool paused = false, everFocused = false;
         int frame = 0;
+        long lastStart = 0, lastDrawn = 0;
         while (!Raylib_cs.Raylib.WindowShouldClose())
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             input.Poll(Renderer.Letterbox);
             bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)) FullScreen = !FullScreen;
@@ -227,6 +239,11 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
             bool focused = Raylib_cs.Raylib.IsWindowFocused();
             everFocused |= focused;
             bool away = Raylib_cs.Raylib.IsWindowMinimized() || (everFocused && !focused);
+            if (focused != _wasFocused)
+            {
+                _wasFocused = focused;
+                Renderer.Invalidate();
+            }
             if (away != paused)
             {
                 paused = away;
@@ -237,12 +254,27 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
             Pace(engine.Time.TargetFrameRate, engine.Time.VSync);
 
             engine.Tick();
+            if (FrameDone is { } done)
+                done(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+                    lastStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastStart, start).TotalMilliseconds);
+            lastStart = start;
+            // A picture held on screen is drawn again now and then, mending whatever covered it.
+            if (Renderer.LastFrameDrawn) lastDrawn = start;
+            else if (System.Diagnostics.Stopwatch.GetElapsedTime(lastDrawn, start) > HeldPictureRefresh) Renderer.Invalidate();
             frame++;
             if (frames is { } n && frame >= n) break;
             if (engine.QuitRequested) break; // the game asked to close (the back key's quit, a restored save)
+            _pacer.Wait();
+            Raylib_cs.Raylib.PollInputEvents();
         }
         engine.RaiseQuit();
     }
+
+    private static readonly TimeSpan HeldPictureRefresh = TimeSpan.FromSeconds(0.5);
+    private bool _wasFocused;
+
+    /// <summary>The frame rate the loop holds to now (0: uncapped).</summary>
+    public int FrameRate => _pacer.Rate;
 
     // Vsync paces to the monitor's refresh; the hint alone does not cap everywhere (a virtual
     // display has no refresh), so the refresh rate is also the frame cap. 0 is uncapped.
@@ -259,9 +291,7 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
             if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (fps == _fps) return;
-        _fps = fps;
-        Raylib_cs.Raylib.SetTargetFPS(fps);
+        _pacer.Rate = fps;
     }
 
     public void Dispose()

@@ -9,7 +9,8 @@ namespace Skyhop;
 
 /// <summary>
 /// A fixed picture for the window tests: known colours at known canvas places, a sprite with a
-/// hard-edged checker (and its mirror image), a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, marks where the pointer last went
+/// hard-edged checker (and its mirror image), lines one texel thin across and down at every phase of
+/// a shrunk window's pixels, a turned bar, a clipped bar, a looping hum and a click on each press, text in both fonts, marks where the pointer last went
 /// down and up and a box that lights up once the back key arrives. Pause and quit, every press,
 /// release, back key and Right key are reported on the console, so a window test waits for them
 /// instead of sleeping.
@@ -19,7 +20,12 @@ public sealed class TestPattern : CanvasDrawable
     public const string JapaneseSample = "日本語テキスト";
     public const string WideSample = "Skyhop Привет 안녕 ไทย ﻣﺮﺣﺒﺎ 中文";
 
+    /// <summary>Where the thin lines lie: one texel every <see cref="LineStep"/> from <see cref="FirstLine"/>, across at <see cref="RowsAt"/> and down at <see cref="ColumnsAt"/>.</summary>
+    public const int LineCount = 13, FirstLine = 2, LineStep = 5, LineTexture = 64;
+    public static readonly Vector2 RowsAt = new(540, 420), ColumnsAt = new(620, 420);
+
     private Sprite? _checker;
+    private Sprite? _rows, _columns;
     private AudioSource? _hum;
     private AudioSource? _click;
     private Vector2? _lastPress;
@@ -40,6 +46,17 @@ public sealed class TestPattern : CanvasDrawable
             for (int x = 0; x < 4; x++)
                 image.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
         pattern._checker = new Sprite("checker", engine.CreateTexture("checker", image), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        var rows = new PixelImage(LineTexture, LineTexture);
+        var columns = new PixelImage(LineTexture, LineTexture);
+        for (int k = 0; k < LineCount; k++)
+            for (int i = 0; i < LineTexture; i++)
+            {
+                rows.SetPixel(i, FirstLine + k * LineStep, Color.White);
+                columns.SetPixel(FirstLine + k * LineStep, i, Color.White);
+            }
+        var whole = new Rect(0, 0, LineTexture, LineTexture);
+        pattern._rows = new Sprite("rows", engine.CreateTexture("rows", rows), whole, new Vector2(0.5f, 0.5f), 1);
+        pattern._columns = new Sprite("columns", engine.CreateTexture("columns", columns), whole, new Vector2(0.5f, 0.5f), 1);
         pattern._hum = go.AddComponent<AudioSource>();
         pattern._hum.Clip = Tone("hum", 220, 0.5f);
         pattern._hum.Loop = true;
@@ -100,6 +117,11 @@ public sealed class TestPattern : CanvasDrawable
         {
             list.AddSprite(_checker, new Rect(232, 400, 256, 256), Color.White);
             list.AddSprite(_checker, new Rect(40, 400, 128, 128), Color.White, flipX: true);
+        }
+        if (_rows is not null && _columns is not null)
+        {
+            list.AddSprite(_rows, new Rect(RowsAt.X, RowsAt.Y, LineTexture, LineTexture), Color.White);
+            list.AddSprite(_columns, new Rect(ColumnsAt.X, ColumnsAt.Y, LineTexture, LineTexture), Color.White);
         }
         // A bar pointing right from its left end, turned a quarter clockwise: it points down.
         list.Add(new DrawCommand

@@ -74,6 +74,53 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Lines_one_texel_thin_all_show_in_windows_that_shrink_or_grow_the_canvas()
+    {
+        // The test picture's thin lines: 13 white lines one texel thick, 5 texels apart from texel
+        // 2, across in a 64-texel sprite at canvas (540, 420) and down in one at (620, 420). Shrunk
+        // into the default window (0.5625) or a small one (0.35), point sampling loses some of them
+        // outright; every one must light some pixel of the window.
+        string small = Path.Combine(_dir, "small.xwd"), normal = Path.Combine(_dir, "normal.xwd"), big = Path.Combine(_dir, "big.xwd");
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --test-pattern --frames 300 --data-dir '{Data}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
+            xwd -id "$wid" -silent > '{normal}'
+            xdotool windowsize "$wid" 252 448; sleep 0.5
+            xwd -id "$wid" -silent > '{small}'
+            xdotool windowmove "$wid" 0 0 windowsize "$wid" 585 1040; sleep 0.5
+            xwd -id "$wid" -silent > '{big}'
+            wait "$game"
+            """);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var (path, size) in new[] { (normal, (405, 720)), (small, (252, 448)), (big, (585, 1040)) })
+        {
+            var window = XwdImage.Load(path);
+            Assert.Equal(size, (window.Width, window.Height));
+            float scale = window.Height / 1280f;
+            for (int k = 0; k < 13; k++)
+            {
+                int texel = 2 + 5 * k;
+                // The brightest pixel the line can reach: the window rows (columns) its texel covers, and one either side.
+                int Brightest(float at, Func<int, (byte R, byte G, byte B)> pixel)
+                {
+                    int most = 0;
+                    for (int i = (int)MathF.Floor(at * scale) - 1; i <= (int)MathF.Floor((at + 1) * scale) + 1; i++) most = Math.Max(most, pixel(i).G);
+                    return most;
+                }
+                int across = Brightest(420 + texel, y => window[(int)((540 + 32) * scale), y]);
+                int down = Brightest(620 + texel, x => window[x, (int)((420 + 32) * scale)]);
+                Assert.True(across >= 24, $"{size}: the line across at texel {texel} reaches only {across} of 255");
+                Assert.True(down >= 24, $"{size}: the line down at texel {texel} reaches only {down} of 255");
+            }
+            // Between the lines the picture stays dark: they are lines, not a grey wash.
+            int gap = window[(int)((540 + 32) * scale), (int)((420 + 2 + 2.5f) * scale)].G;
+            Assert.True(gap < 200, $"{size}: between the lines the window is {gap} of 255");
+        }
+    }
+
+    [WindowFact]
     public void Clicks_and_drags_land_on_the_canvas_points_under_the_pointer_keys_reach_the_game_and_sound_plays()
     {
         // The default 405 × 720 window shows the canvas at 0.5625: window (202, 360) is canvas (359, 640).

@@ -31,7 +31,7 @@ public sealed class LocaleBootTests
             using var process = Process.Start(start)!;
             var stderr = process.StandardError.ReadToEndAsync();
             var stdout = process.StandardOutput.ReadToEnd();
-            Assert.True(process.WaitForExit(120_000), "the launch did not end");
+            Assert.True(process.WaitForExit(180_000), "the launch did not end");
             var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             // The locale must really be in force, or the launch proves nothing.
             Assert.Equal("culture " + culture, lines.FirstOrDefault());

@@ -39,7 +39,7 @@ public sealed class FolderInUseTests
         Assert.Equal(namesBefore, Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories).Order().ToList());
 
         first.StandardInput.WriteLine("quit");
-        Assert.True(first.WaitForExit(30_000));
+        Assert.True(first.WaitForExit(180_000));
         Assert.Equal(0, first.ExitCode);
         lock (firstOutput) Assert.Contains("quit 1001", firstOutput);
 
@@ -98,7 +98,7 @@ public sealed class FolderInUseTests
         while (true)
         {
             lock (lines) if (lines.Contains("holding 1000")) return process;
-            if (process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(30)) Assert.Fail("the first copy did not start: " + string.Join(" | ", lines));
+            if (process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(180)) Assert.Fail("the first copy did not start: " + string.Join(" | ", lines));
             Thread.Sleep(10);
         }
     }

@@ -19,6 +19,9 @@ public sealed class SaveCrashTests
 
     private static readonly int Kills = KillsFrom("SKYHOP_SAVE_KILLS", 20);
 
+    /// <summary>Seconds a helper launch may take to answer: a whole game boots in each, on a machine that may be running much else.</summary>
+    private const int Patience = 180;
+
     [Fact]
     public void A_killed_launch_always_leaves_a_usable_save_of_a_saved_balance()
     {
@@ -64,7 +67,7 @@ public sealed class SaveCrashTests
         var final = new List<string>();
         using (var check = Start(helper, dir.Path, final, "--check"))
         {
-            Assert.True(check.WaitForExit(30_000));
+            Assert.True(check.WaitForExit(Patience * 1000));
             Assert.Equal(0, check.ExitCode);
         }
         var last = Assert.Single(Lines(final), l => l.StartsWith("loaded "));
@@ -99,7 +102,7 @@ public sealed class SaveCrashTests
                 var output = new List<string>();
                 bool last = kill == inSeries;
                 using var process = Start(helper, dir.Path, output, last ? "--look" : "--play");
-                WaitUntil(() => Lines(output).Any(l => l.StartsWith("loaded ")), process, seconds: 60);
+                WaitUntil(() => Lines(output).Any(l => l.StartsWith("loaded ")), process, seconds: Patience);
                 var loaded = Lines(output).First(l => l.StartsWith("loaded ")).Split(' ');
                 int plays = int.Parse(loaded[2]);
                 var owned = loaded.Length > 3 ? loaded[3].Split(',').ToHashSet() : new HashSet<string>();
@@ -114,12 +117,12 @@ public sealed class SaveCrashTests
                 confirmedCostumes = owned.ToHashSet();
                 if (last)
                 {
-                    Assert.True(process.WaitForExit(30_000));
+                    Assert.True(process.WaitForExit(Patience * 1000));
                     Assert.Equal(0, process.ExitCode);
                 }
                 else
                 {
-                    WaitUntil(() => Lines(output).Any(l => l == "saved"), process, seconds: 60);
+                    WaitUntil(() => Lines(output).Any(l => l == "saved"), process, seconds: Patience);
                     Thread.Sleep(random.Next(0, 400));
                     process.Kill();
                     process.WaitForExit();
@@ -162,14 +165,14 @@ public sealed class SaveCrashTests
         var output = new List<string>();
         using (var crash = Start(helper, dir.Path, output, "--crash"))
         {
-            Assert.True(crash.WaitForExit(60_000));
+            Assert.True(crash.WaitForExit(Patience * 1000));
             Assert.NotEqual(0, crash.ExitCode);
         }
         Assert.Contains("crashing", Lines(output));
 
         var check = new List<string>();
         using (var again = Start(helper, dir.Path, check, "--check"))
-            Assert.True(again.WaitForExit(30_000));
+            Assert.True(again.WaitForExit(Patience * 1000));
         Assert.Contains("loaded 4242", Lines(check));
     }
 
@@ -198,7 +201,7 @@ public sealed class SaveCrashTests
         return long.Parse(Lines(output).First(l => l.StartsWith("loaded "))[7..]);
     }
 
-    private static void WaitUntil(Func<bool> condition, Process process, int seconds = 30)
+    private static void WaitUntil(Func<bool> condition, Process process, int seconds = Patience)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

@@ -46,7 +46,7 @@ public sealed class ServerProcess : IAsyncDisposable
     public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, TimeSpan limit)
     {
         var process = Process.Start(StartInfo(["--port", "0", .. args]))!;
-        _ = process.StandardError.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(limit);
         try
         {
@@ -61,8 +61,10 @@ public sealed class ServerProcess : IAsyncDisposable
         }
         catch (OperationCanceledException) { }
         process.Kill(entireProcessTree: true);
+        process.WaitForExit(5000);
+        var why = stderr.IsCompleted ? await stderr : "";
         process.Dispose();
-        throw new InvalidOperationException("the server process did not start listening");
+        throw new InvalidOperationException("the server process did not start listening: " + why[..Math.Min(why.Length, 2000)]);
     }
 
     /// <summary>Ends the process at once, as a crash or kill -9 would.</summary>

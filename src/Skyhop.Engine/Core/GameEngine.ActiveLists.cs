@@ -17,6 +17,37 @@ public sealed partial class GameEngine
     /// <summary>Components now active and enabled whose type updates each frame (for tests and the developer overlay).</summary>
     public int UpdatingComponents => _updates.Count;
 
+    /// <summary>
+    /// Makes room in every list a frame walks for everything the scene holds now, on or off: a
+    /// scene that makes its pools at build time (as many copies as its densest moment shows) never
+    /// grows a list in play, not even the first time its busiest stretch is reached.
+    /// </summary>
+    public void ReserveForScene()
+    {
+        int updates = 0, lateUpdates = 0, renderers = 0, canvas = 0, colliders = 0;
+        foreach (var c in Components)
+        {
+            if (c.Traits.Updates) updates++;
+            if (c.Traits.LateUpdates) lateUpdates++;
+            switch (c)
+            {
+                case Renderer: renderers++; break;
+                case CanvasDrawable: canvas++; break;
+                case Collider2D: colliders++; break;
+            }
+        }
+        _updates.Reserve(updates);
+        _lateUpdates.Reserve(lateUpdates);
+        _drawn.Reserve(renderers);
+        _canvasShown.Reserve(canvas);
+        Physics.Reserve(colliders);
+        // Each renderer and widget draws a command or two; the frame's list keeps room for them all.
+        Frame.Reserve(2 * (renderers + canvas));
+        RenderBackend.Reserve(2 * (renderers + canvas));
+        // A moving thing runs a tween or two at most; room for as many as the frame has drawables.
+        Tweens.Reserve(Math.Max(128, renderers / 4));
+    }
+
     /// <summary>Puts a component in or takes it out of the frame's passes when its active-and-enabled state changed.</summary>
     internal void SyncListed(Component c)
     {

@@ -22,6 +22,9 @@ internal sealed class ActiveList<T> where T : Component
     }
 
     public int Count => _items.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> items, so adding that many grows nothing.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
     public T this[int index] => _items[index];
     /// <summary>Changes whenever an item is added or removed.</summary>
     public int Version { get; private set; }

@@ -44,6 +44,17 @@ public sealed class PhysicsWorld
     /// <summary>Colliders now active and enabled.</summary>
     public int ActiveCount => _active.Count;
 
+    /// <summary>Makes room for <paramref name="colliders"/> colliders on at once, and the pairs a crowd of them makes.</summary>
+    public void Reserve(int colliders)
+    {
+        _active.Reserve(colliders);
+        if (_pass.Length < colliders) Grow(colliders);
+        _previous.EnsureCapacity(2 * colliders);
+        _current.EnsureCapacity(2 * colliders);
+        _began.EnsureCapacity(colliders);
+        _ended.EnsureCapacity(colliders);
+    }
+
     internal void Register(Collider2D c)
     {
         if (c.ContactId == 0) c.ContactId = _nextId++;

@@ -19,6 +19,12 @@ public sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>Makes room for <paramref name="count"/> commands, so a frame of that many grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_items.Length < count) Array.Resize(ref _items, count);
+    }
+
     public ref readonly DrawCommand this[int index]
     {
         get

@@ -16,7 +16,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly Dictionary<int, PixelImage> _textures = new();
 
     /// <summary>A copy of the commands of the last frame shown.</summary>
-    public List<DrawCommand> LastFrame { get; } = new();
+    public List<DrawCommand> LastFrame { get; } = new(256);
     public int FramesRendered { get; private set; }
 
     public int CreateTexture(string name, PixelImage image)
@@ -59,6 +59,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         Text.TextFlow.Layout(_measure, text ?? "", font, fontSize, 0, 0, this);
         return _measure.Size;
     }
+
+    public void Reserve(int commands) => LastFrame.EnsureCapacity(commands);
 
     public void Render(DrawList frame, Color background)
     {

@@ -34,6 +34,9 @@ public interface IRenderBackend
     /// <summary>True when the font draws <paramref name="codepoint"/> (it was loaded and the font file has it).</summary>
     bool HasGlyph(FontHandle font, int codepoint) => true;
 
+    /// <summary>Makes room for frames of <paramref name="commands"/> commands, so the first busy frame grows nothing.</summary>
+    void Reserve(int commands) { }
+
     /// <summary>Shows one frame.</summary>
     void Render(DrawList frame, Color background);
 

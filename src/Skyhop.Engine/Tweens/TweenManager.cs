@@ -25,6 +25,14 @@ public sealed class TweenManager
 
     internal TweenManager(GameEngine engine) => _engine = engine;
 
+    /// <summary>Makes <paramref name="count"/> tweens ahead, so that many running at once take nothing new in play.</summary>
+    public void Reserve(int count)
+    {
+        _active.EnsureCapacity(count);
+        _free.EnsureCapacity(count);
+        while (_free.Count + _alive < count) _free.Push(new Tween());
+    }
+
     /// <summary>Tweens running or waiting to begin.</summary>
     public int Count => _alive;
 

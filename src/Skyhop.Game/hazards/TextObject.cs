@@ -81,6 +81,7 @@ public sealed class TextObject : Component
     protected override void Awake()
     {
         _transform = Transform;
+        _deactive = Deactive; // made now, not at the first drift in play
         if (Mesh is { } mesh)
         {
             mesh.SortingLayer = SortingLayers.UI;
@@ -117,7 +118,7 @@ public sealed class TextObject : Component
         _age = 0f;
         _life = seconds;
         Fade(1f);
-        _drift = t.BlendableMoveBy(new Vector3(0f, rise, 0f), seconds).SetEase(Ease.OutSine).OnComplete(_deactive ??= Deactive);
+        _drift = t.BlendableMoveBy(new Vector3(0f, rise, 0f), seconds).SetEase(Ease.OutSine).OnComplete(_deactive);
     }
 
     protected override void LateUpdate()

@@ -28,6 +28,32 @@ public sealed class PostgresBackupStore(string connectionString) : SqlBackupStor
     protected override Task AddColumnIfMissingAsync(DbConnection conn, DbTransaction tx, string table, string column, string definition, CancellationToken ct) =>
         Exec(conn, tx, $"ALTER TABLE {table} ADD COLUMN IF NOT EXISTS {column} {definition}", ct);
 
+    protected override string SchemaIsCurrentSql =>
+        "SELECT to_regclass('players_by_account_tag') IS NOT NULL AND to_regclass('server_secret') IS NOT NULL " +
+        "AND to_regclass('health') IS NOT NULL AND to_regclass('new_players_by_day') IS NOT NULL AND to_regclass('backups_by_player') IS NOT NULL " +
+        "AND (SELECT count(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = 'players' " +
+        "AND column_name IN ('issued', 'last_counter', 'account_tag')) = 3";
+
+    /// <summary>
+    /// An upgrade that adds to the schema while older instances still serve may deadlock with one
+    /// of their backups; PostgreSQL then cancels one side, and the start is tried again.
+    /// </summary>
+    public override async Task InitializeAsync(CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await base.InitializeAsync(ct);
+                return;
+            }
+            catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.LockNotAvailable && attempt < 5)
+            {
+                await Task.Delay(TimeSpan.FromMilliseconds(200 * attempt), ct);
+            }
+        }
+    }
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

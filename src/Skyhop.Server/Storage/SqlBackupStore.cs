@@ -38,9 +38,21 @@ public abstract class SqlBackupStore : IBackupStore
     /// <summary>Adds <paramref name="column"/> when the table lacks it.</summary>
     protected abstract Task AddColumnIfMissingAsync(DbConnection conn, DbTransaction tx, string table, string column, string definition, CancellationToken ct);
 
-    public async Task InitializeAsync(CancellationToken ct)
+    /// <summary>
+    /// A query that answers true when every table, column and index is there already, read from
+    /// the catalog without locking a table; null to always run the schema statements. An instance
+    /// starting beside running ones must not take a table lock their backups wait on.
+    /// </summary>
+    protected virtual string? SchemaIsCurrentSql => null;
+
+    public virtual async Task InitializeAsync(CancellationToken ct)
     {
         await using var conn = await OpenAsync(ct);
+        if (SchemaIsCurrentSql is { } current)
+        {
+            await using var check = Command(conn, null, current);
+            if (await check.ExecuteScalarAsync(ct) is true) return;
+        }
         await using var tx = await conn.BeginTransactionAsync(ct);
         foreach (var sql in SchemaStatements) await Exec(conn, tx, sql, ct);
         foreach (var (table, column, definition) in AddedColumns) await AddColumnIfMissingAsync(conn, tx, table, column, definition, ct);
