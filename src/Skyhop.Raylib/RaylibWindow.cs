@@ -223,7 +223,7 @@ public sealed class RaylibWindow : IDisposable, IGameWindow
     public void Run(GameEngine engine, int? frames = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var input = new RaylibInput(engine.Input);
+        using var input = new RaylibInput(engine.Input);
         bool paused = false, everFocused = false;
         int frame = 0;
         long lastStart = 0, lastDrawn = 0;

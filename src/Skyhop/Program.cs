@@ -97,9 +97,11 @@ public static class Program
             // fonts reach the window before the first frame.
             var placement = RememberedWindow(options.DataDirectory);
             var firstLaunch = Task.Run(() => Launch(options.ImportSave));
+            double opened = 0;
             try
             {
                 window.Show(placement);
+                opened = SinceStart();
             }
             catch (NoDisplayException e)
             {
@@ -116,13 +118,15 @@ public static class Program
             do
             {
                 using var host = first ? window.WaitFor(firstLaunch) : Launch(null);
+                double built = SinceStart();
                 // The sprites are ready now: the window takes the character as its icon.
                 if (first && !options.TestPattern) window.SetIcons(WindowIcons);
                 // The start-up bench's measure of a release: process start to the first frame drawn.
                 if (first && Environment.GetEnvironmentVariable("SKYHOP_REPORT_FIRST_FRAME") == "1")
                 {
                     host.Engine.Tick();
-                    double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    double ms = SinceStart();
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"phases-ms {opened:F1} {built:F1}"));
                     Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {ms:F1}"));
                 }
                 first = false;
@@ -141,6 +145,8 @@ public static class Program
             return exitCode;
         }
     }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
 

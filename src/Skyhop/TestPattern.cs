@@ -67,6 +67,7 @@ public sealed class TestPattern : CanvasDrawable
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: quit raised after {engine.Time.FrameCount} frames"));
             Console.WriteLine($"test-pattern: sound {(engine.Audio.IsAvailable ? "on" : "off")}, hum playing {pattern._hum.IsPlaying}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"test-pattern: {pattern._presses} presses, {pattern._releases} releases"));
         };
         return pattern;
     }
@@ -83,12 +84,14 @@ public sealed class TestPattern : CanvasDrawable
         if (input.PointerPressed)
         {
             _lastPress = input.PointerPosition;
+            _presses++;
             _click?.Play();
             Console.WriteLine(FormattableString.Invariant($"test-pattern: press at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
         }
         if (input.PointerReleased)
         {
             _lastRelease = input.PointerPosition;
+            _releases++;
             Console.WriteLine(FormattableString.Invariant($"test-pattern: release at {input.PointerPosition.X:F0},{input.PointerPosition.Y:F0}"));
         }
         if (input.BackPressed)
@@ -98,6 +101,8 @@ public sealed class TestPattern : CanvasDrawable
         }
         if (input.GetKeyDown(Skyhop.Engine.Input.Key.Right)) Console.WriteLine(FormattableString.Invariant($"test-pattern: right {++_rightPresses}"));
     }
+
+    private int _presses, _releases;
 
     private static AudioClip Tone(string name, float hz, float seconds)
     {

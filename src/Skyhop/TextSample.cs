@@ -36,7 +36,9 @@ public sealed class TextSample : Component
     /// <summary>Adds the panel to a booted game, under its UI root.</summary>
     public static TextSample Add(GameEngine engine)
     {
-        var parent = engine.Find(UiRoot.ObjectName)?.Transform;
+        // Over every screen, a first launch's lesson too, so the texts are seen at full contrast.
+        var root = UiRoot.Find(engine);
+        var parent = root is null ? null : root.Overlay(UiOverlay.PopUps).Transform;
         var go = new GameObject(engine, "TextSample", parent);
         go.AddComponent<UiPanel>().Depth = 50;
         var back = new GameObject(engine, "TextSampleBack", go.Transform).AddComponent<UiSprite>();

@@ -55,8 +55,9 @@ public sealed class BackupWindowTests : IDisposable
 
         Gold(setTo: 9_999); // played on after the backup
 
-        // F9 asks, Left and Enter say yes (No has the focus first, as the developer log says); the
-        // restore ends the game by itself. Asked again until it does.
+        // F9 asks, Left and Enter say yes (No has the focus first, as the developer log says). The
+        // message stays until Enter answers it; then the game starts again in the same window, on
+        // the restored save. Asked again until the message comes.
         string log = Path.Combine(_server, "restore.log");
         var restore = SkyhopRun.UnderXvfb($$"""
             $SKYHOP --dev --data-dir '{{_game}}' --server '{{address}}' >> '{{log}}' 2>&1 &
@@ -70,13 +71,24 @@ public sealed class BackupWindowTests : IDisposable
               from_here; k Left 2>/dev/null || true
               for j in $(seq 1 40); do saw 'focus : YesBtn' && break; sleep 0.05; done
               k Return 2>/dev/null || true
-              for j in $(seq 1 40); do kill -0 $game 2>/dev/null || break 2; sleep 0.1; done
+              for j in $(seq 1 40); do saw 'restore : complete' && break 2; sleep 0.1; done
             done
-            if kill -0 $game 2>/dev/null; then echo "script: the game did not end after the restore"; kill $game; fi
-            wait $game
+            see 'focus : OKBtn' 10
+            sleep 2
+            kill -0 $game 2>/dev/null || echo "script: the game ended under the message"
+            from_here; k Return
+            see 'launch :' 30
+            sleep 1
+            kill -0 $game 2>/dev/null || echo "script: the game did not start again"
+            xdotool search --name '^Skyhop$' >/dev/null || echo "script: the window went away"
+            kill $game; wait $game || true
             """, timeoutSeconds: 240);
 
-        Assert.True(restore.ExitCode == 0 && !restore.Stdout.Contains("did not end"), restore.ToString());
+        var lines = File.Exists(log) ? File.ReadAllText(log) : "";
+        Assert.True(restore.ExitCode == 0 && !restore.Stdout.Contains("script:"), restore + "\n--- game\n" + lines);
+        var relaunch = lines[lines.LastIndexOf("launch :", StringComparison.Ordinal)..];
+        Assert.NotEqual(lines.IndexOf("launch :", StringComparison.Ordinal), lines.LastIndexOf("launch :", StringComparison.Ordinal));
+        Assert.Contains("gold 500", relaunch); // the second start plays the restored save
         Assert.Equal(500, Gold());
     }
 

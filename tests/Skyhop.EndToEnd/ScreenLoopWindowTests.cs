@@ -79,4 +79,45 @@ public sealed class ScreenLoopWindowTests : IDisposable
         Assert.Equal((405, 720), (title.Width, title.Height));
         Assert.NotEqual(title[202, 360], panel[202, 360]); // the result panel covers the course
     }
+    [WindowFact]
+    public void Giving_up_from_the_pause_leads_to_a_title_that_starts_the_next_run_with_the_keyboard()
+    {
+        string data = Path.Combine(_dir, "data"), log = Path.Combine(_dir, "game.log");
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{data}}' --seed 3 --ads never > '{{log}}' 2>&1 &
+            game=$!
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            see() { for i in $(seq 1 $(($2 * 10))); do [ $(grep -c "$1" '{{log}}') -ge $3 ] && return 0; sleep 0.1; done; echo "script: never saw '$1' $3 times"; kill $game; exit 1; }
+            k() { xdotool windowfocus --sync "$wid" 2>/dev/null || true; xdotool key --delay 120 "$@"; }
+            see 'screen : tutorial$' 60 1
+            sleep 1
+            k Escape
+            see 'screen : start$' 10 1
+            sleep 0.5
+            k Return
+            see 'screen : run$' 10 1
+            sleep 1
+            k Escape
+            see 'screen : pause$' 5 1
+            sleep 0.5
+            # Resume has the focus; the give-up button is the next one down.
+            k Down Return
+            see 'restart : plays 1' 10 1
+            see 'screen : start$' 5 2
+            sleep 1
+            k Return
+            see 'screen : run$' 10 2
+            sleep 1
+            k Escape
+            see 'screen : pause$' 5 2
+            kill $game; wait $game || true
+            """, timeoutSeconds: 300);
+
+        string lines = File.Exists(log) ? File.ReadAllText(log) : "";
+        Assert.True(run.ExitCode == 0 && !run.Stdout.Contains("never saw"), run + "\n--- game\n" + lines);
+        // The second run launched and was paused like the first: the give-up left nothing running.
+        var after = lines[lines.IndexOf("restart : plays 1", StringComparison.Ordinal)..];
+        Assert.Contains("screen : run\n", after);
+        Assert.Contains("screen : pause\n", after[after.IndexOf("screen : run\n", StringComparison.Ordinal)..]);
+    }
 }

@@ -10,14 +10,13 @@ public class TextWindowTests : IDisposable
     [WindowFact]
     public void French_quit_question_keeps_the_space_before_its_question_mark()
     {
-        string shot = Path.Combine(_dir, "shot.png");
-        // The text sample's first row is the quit question, 32 px in a 600 × 48 box at the canvas's top.
-        var run = SkyhopRun.UnderXvfb($"$SKYHOP --text-sample --lang fr --frames 20 --data-dir '{Path.Combine(_dir, "data")}' --screenshot '{shot}'");
+        string shot = Path.Combine(_dir, "shot.png"), data = Path.Combine(_dir, "data");
+        // The text sample's panel lies over every screen (a first launch's lesson too); its first row is the quit question, 32 px in a 600 × 48 box at the canvas's top.
+        var run = SkyhopRun.UnderXvfb($"$SKYHOP --text-sample --lang fr --frames 20 --data-dir '{data}' --screenshot '{shot}'");
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
 
-        // Columns with letter pixels in the row's box (lighter than the box, which a first launch's
-        // tutorial may dim), then the runs of them: the last run is "?".
+        // Columns with letter pixels in the row's box (lighter than the box), then the runs of them: the last run is "?".
         var (br, bg, bb) = png[64, 204];
         int box = br + bg + bb;
         var ink = new bool[png.Width];
@@ -38,6 +37,6 @@ public class TextWindowTests : IDisposable
         Assert.True(runs.Count >= 10, $"only {runs.Count} runs of letter pixels: the row was not drawn");
         int gap = runs[^1].Start - runs[^2].End;
         // A no-break space is half the size wide (16 px) between "u" and "?"; without it the two would nearly touch.
-        Assert.InRange(gap, 16, 32);
+        Assert.True(gap is >= 16 and <= 32, $"{gap} px between the last two letters; runs of letter pixels: {string.Join(" ", runs)}");
     }
 }

@@ -178,6 +178,63 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_click_or_a_key_pressed_and_released_between_two_frames_counts_and_the_first_click_too()
+    {
+        // xdotool's click and key send the press and the release at once: both often reach the
+        // game inside one frame. Three quick clicks and one held for a tenth of a second: four
+        // presses, four releases; eight quick taps of Right: eight presses of Right.
+        var run = SkyhopRun.UnderXvfb($"""
+            $SKYHOP --test-pattern --frames 420 --data-dir '{Data}' --screenshot '{Shot}' &
+            game=$!
+            wid=$(timeout 30 xdotool search --sync --name '^Skyhop$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$wid" 100 200; sleep 0.1
+            xdotool click 1; sleep 0.3
+            xdotool click 1; sleep 0.3
+            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3
+            xdotool windowfocus --sync "$wid" 2>/dev/null || true
+            for i in 1 2 3 4 5 6 7 8; do xdotool key Right; sleep 0.15; done
+            xdotool mousemove --window "$wid" 300 100; sleep 0.1
+            xdotool click 1
+            wait "$game"
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("test-pattern: 4 presses, 4 releases", run.Stdout);
+        Assert.Contains("test-pattern: right 8", run.Stdout);
+        Assert.DoesNotContain("test-pattern: right 9", run.Stdout);
+        // The last one, a quick click, went where the pointer was: window (300, 100) is canvas
+        // (533, 178), where its release mark lies over its press mark.
+        Assert.Contains(PngImage.Load(Shot)[533, 178], new[] { Orange, Magenta });
+    }
+
+    [WindowFact]
+    public void A_quick_click_on_the_titles_costumes_opens_the_shop()
+    {
+        string log = Path.Combine(_dir, "game.log");
+        var run = SkyhopRun.UnderXvfb($$"""
+            $SKYHOP --dev --data-dir '{{Data}}' --seed 3 > '{{log}}' 2>&1 &
+            game=$!
+            wid=$(timeout 60 xdotool search --sync --name '^Skyhop$' | head -1)
+            see() { for i in $(seq 1 $(($2 * 10))); do grep -q "$1" '{{log}}' && return 0; sleep 0.1; done; echo "script: never saw '$1'"; kill $game; exit 1; }
+            see 'screen : tutorial$' 60
+            sleep 1
+            xdotool windowfocus --sync "$wid" 2>/dev/null || true
+            xdotool key Escape
+            see 'screen : start$' 10
+            sleep 1
+            # Costumes, the first button under the start button, in the 405 × 720 window.
+            xdotool mousemove --window "$wid" 80 420; sleep 0.2
+            xdotool click 1
+            see 'screen : shop' 5
+            kill $game; wait $game || true
+            """, timeoutSeconds: 180);
+
+        string lines = File.Exists(log) ? File.ReadAllText(log) : "";
+        Assert.True(run.ExitCode == 0 && !run.Stdout.Contains("never saw"), run + "\n--- game\n" + lines);
+    }
+
+    [WindowFact]
     public void Switching_away_pauses_the_game_coming_back_resumes_it_and_the_canvas_fits_any_window_size()
     {
         // A bare X server has no window manager: another client's window takes the focus away.

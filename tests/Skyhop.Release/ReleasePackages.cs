@@ -22,7 +22,9 @@ public sealed class ReleasePackages : IDisposable
     public ReleasePackages()
     {
         Version = XDocument.Load(Path.Combine(RepoRoot, "Directory.Build.props")).Descendants("Version").Single().Value;
-        var run = Run("bash", [Path.Combine(RepoRoot, ".ci", "release"), "--rid", "linux-x64", "--out", Folder], RepoRoot, timeoutSeconds: 600, cleanBuildEnvironment: true);
+        // Built at a low priority: the window tests that run beside it keep their pace.
+        var run = Run("nice", ["-n", "10", "bash", Path.Combine(RepoRoot, ".ci", "release"), "--rid", "linux-x64", "--out", Folder], RepoRoot,
+            timeoutSeconds: 900, cleanBuildEnvironment: true);
         if (run.ExitCode != 0 || !File.Exists(Game) || !File.Exists(Server)) Failure = run.ToString();
     }
 
@@ -87,7 +89,8 @@ public sealed class ReleasePackages : IDisposable
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish in {timeoutSeconds} s");
+            p.WaitForExit();
+            throw new TimeoutException($"{program} did not finish in {timeoutSeconds} s; its output so far:\n{stdout.Result}{stderr.Result}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result + stderr.Result);

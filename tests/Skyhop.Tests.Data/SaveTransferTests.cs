@@ -179,7 +179,10 @@ public sealed class SaveTransferTests
             CurrencyData.addGold(42);
             SaveTransfer.ExportBtnClicked();
             var file = Assert.Single(Directory.GetFiles(exports));
-            Assert.Contains(file, Assert.Single(SaveFixture.Told(host)));
+            // The folder on its own line, so the toast keeps a size to read.
+            Assert.EndsWith("\n" + SaveTransfer.ShortFolder(exports), Assert.Single(SaveFixture.Told(host)));
+            Assert.Equal("~" + Path.DirectorySeparatorChar + "Documents",
+                SaveTransfer.ShortFolder(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Documents")));
         }
         var elsewhere = Path.Combine(dir.Path, "elsewhere");
         using var other = SaveFixture.Boot(elsewhere, options: new BootOptions { DataDirectory = elsewhere, Seed = 1, ImportSave = Directory.GetFiles(exports)[0] });

@@ -174,7 +174,7 @@ public class BackupRestoreControlTests
     }
 
     [Fact]
-    public void A_restored_backup_becomes_the_save_and_the_game_ends()
+    public void A_restored_backup_becomes_the_save_and_the_game_starts_again_on_it_once_the_player_has_read_so()
     {
         using var f = new OnlineFixture();
         f.SignInWithBackupAccount();
@@ -187,9 +187,13 @@ public class BackupRestoreControlTests
         f.StepUntil(() => f.PopUps.Count == 1);
 
         Assert.Equal("777", SaveData.getString("currency_data", "gold"));
-        Assert.Contains(TextUnitText("restoreDataComplete"), f.PopUps[0]);
-        f.Host.StepFor(0.6f); // the save store ends the game even if the pop-up stays open
+        Assert.Contains(TextUnitText("restoreRestarts"), f.PopUps[0]);
+        f.Host.StepFor(3f); // the message stays until it is answered: no quit from under it
+        Assert.False(f.Host.Engine.QuitRequested);
+        Assert.True(PopUp.current!.NowThisPanelShow);
+        PopUp.current.OKBtnClicked();
         Assert.True(f.Host.Engine.QuitRequested);
+        Assert.True(f.Host.RestartRequested); // the same window starts the game again
     }
 
     public static TheoryData<string, string?> RestoreRefusals => new()

@@ -40,7 +40,7 @@ public class ServerRoundTripTests
             SaveData.SaveActucal();
 
             BackupRestoreControl.restoreData();
-            game.StepUntil(() => game.Host.Engine.QuitRequested);
+            ReadRestored(game);
             game.Host.Engine.RaiseQuit(); // the window would end here; a restore is never overwritten
         }
 
@@ -87,10 +87,19 @@ public class ServerRoundTripTests
         {
             Assert.Equal(accountId, again.SignIn().Id);
             BackupRestoreControl.restoreData();
-            again.StepUntil(() => again.Host.Engine.QuitRequested);
+            ReadRestored(again);
             again.Host.Engine.RaiseQuit();
         }
         using var restarted = Install(newPhone.Path);
         Assert.Equal(321, CurrencyData.gold);
+    }
+
+    /// <summary>The restore's message comes and stays; its OK starts the game again.</summary>
+    private static void ReadRestored(OnlineFixture game)
+    {
+        game.StepUntil(() => Skyhop.Game.UI.PopUp.current!.NowThisPanelShow);
+        Assert.False(game.Host.Engine.QuitRequested);
+        Skyhop.Game.UI.PopUp.current!.OKBtnClicked();
+        Assert.True(game.Host.Engine.QuitRequested && game.Host.RestartRequested);
     }
 }

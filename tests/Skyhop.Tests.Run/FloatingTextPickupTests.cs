@@ -24,12 +24,13 @@ public class FloatingTextPickupTests
         game.Step();
         Assert.Equal(new[] { "+1" }, Floating());
         var text = TextObjectPool.current.PooledItems.First(t => t.GameObject.ActiveInHierarchy);
-        // It rides with the view: where the coin was, seen from the camera, less its own small rise.
-        var fromCamera = text.Transform.Position - CameraControl.current!.Transform.Position;
-        Assert.Equal(coinAt.X, text.Transform.Position.X, 3);
+        // It stays where the coin was in the world, less its own small rise, while the view moves on.
+        var shownAt = text.Transform.Position;
+        var camera = CameraControl.current!.Transform.Position;
+        Assert.Equal(coinAt.X, shownAt.X, 3);
         game.Step(5);
-        var later = text.Transform.Position - CameraControl.current.Transform.Position;
-        Assert.InRange(later.Y - fromCamera.Y, 0f, 0.2f);
+        Assert.NotEqual(camera.Y, CameraControl.current.Transform.Position.Y);
+        Assert.InRange(text.Transform.Position.Y - shownAt.Y, 0f, 0.2f);
         game.Step(20);
         Assert.Empty(Floating());
 
@@ -45,5 +46,13 @@ public class FloatingTextPickupTests
         Assert.False(c.isShield);
         Assert.False(c.isDie);
         Assert.Contains("-1", Floating());
+
+        // A hit right after: the "-1" stands still with the game, and the next run starts without it.
+        game.PlaceObstacleOn(c);
+        game.Step();
+        Assert.True(c.isDie);
+        Skyhop.Game.Screens.ResultControl.current!.RestartBtnClicked();
+        game.Step();
+        Assert.Empty(Floating());
     }
 }

@@ -225,4 +225,31 @@ public sealed class CostumeShopTests
         Assert.False(shop.NowThisPanelShow);
         Assert.True(GameStartViewControl.current!.isShown);
     }
+    [Fact]
+    public void The_focus_frame_of_a_cell_scrolled_away_stays_inside_the_list()
+    {
+        using var game = new GameTestHost();
+        var shop = OpenShop(game);
+        var focus = KeyboardFocus.current!;
+        var cell = shop.focus!.Current!.GetComponent<Skyhop.Engine.UI.UiWidget>()!;
+        Assert.True(cell.TryClip(out var list));
+        Assert.True(focus.frame.ActiveSelf);
+
+        // Scrolled by the wheel half a cell: the frame is cut at the list's edge, not drawn over the header.
+        shop.list!.ScrollBy(cell.CanvasRect.Height / 2 + 10);
+        game.Step();
+        Assert.True(focus.frame.ActiveSelf);
+        foreach (var bar in focus.bars)
+        {
+            Assert.True(bar.TryClip(out var clip));
+            Assert.True(clip.Y >= list.Y - 0.5f && clip.YMax <= list.YMax + 0.5f, $"{bar.GameObject.Name} shows outside the list: {clip} vs {list}");
+        }
+
+        // Scrolled out of sight: no frame at all.
+        shop.list.ScrollBy(cell.CanvasRect.Height * 3);
+        game.Step();
+        Assert.False(focus.frame.ActiveSelf);
+        game.Press(Skyhop.Engine.Input.Key.Down); // a key brings the focus back into view, and its frame
+        Assert.True(focus.frame.ActiveSelf);
+    }
 }

@@ -158,7 +158,8 @@ internal static class LabelAudit
         var rect = label.CanvasRect;
         var s = label.Transform.LossyScale;
         float w = label.Block.Size.X * MathF.Abs(s.X), h = label.Block.Size.Y * MathF.Abs(s.Y);
-        int col = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
+        // A mirrored box holds its text at the other end.
+        int col = label.Mirrored ? 2 - (int)label.Alignment % 3 : (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         return new Rect(rect.X + (rect.Width - w) * col * 0.5f, rect.Y + (rect.Height - h) * row * 0.5f, w, h);
     }
 

@@ -68,6 +68,11 @@ public sealed class ScreenSwitchAllocationTests
             probe.Frames(160, "lesson");                        // a step turns
             probe.Tap(tutorial.videoTutorialshow[0], "CloseBtn");
             Assert.True(start.isShown);
+            Assert.True(SettingControl.current!.NowThisPanelShow); // back to the settings it came from
+            probe.Frames(20, "settings again");
+            probe.Press(Key.Escape);                            // out of the settings
+            probe.Frames(20, "settings closing");
+            Assert.False(SettingControl.current.NowThisPanelShow);
 
             probe.Press(Key.Escape);                            // nothing open: the quit question
             Assert.True(PopUp.current!.NowThisPanelShow);

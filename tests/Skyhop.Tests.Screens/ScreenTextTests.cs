@@ -201,7 +201,7 @@ public sealed class ScreenTextTests
         yield return new View("review question", window, plate);
         popUp.NOBtnClicked();
         game.Host.StepFor(0.3f);
-        foreach (var notice in new[] { TextUnit.defaults.restoreAsk, TextUnit.defaults.restoreDataComplete, TextUnit.defaults.backupKeyRefused, TextUnit.defaults.banRestrict })
+        foreach (var notice in new[] { TextUnit.defaults.restoreAsk, TextUnit.defaults.restoreDataComplete, TextUnit.defaults.restoreRestarts, TextUnit.defaults.backupKeyRefused, TextUnit.defaults.banRestrict })
         {
             PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, notice), TextUnit.OK, null);
             yield return new View(notice.ToString(), window, plate);

@@ -198,7 +198,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void How_to_play_closes_the_settings_and_replays_the_lesson_which_returns_to_the_title()
+    public void How_to_play_closes_the_settings_and_replays_the_lesson_which_returns_to_the_settings()
     {
         using var game = new GameTestHost();
         var settings = OpenSettings(game);
@@ -210,7 +210,13 @@ public sealed class SettingsTests
         Assert.False(GameStartViewControl.current!.isShown);
 
         game.Click(lesson.videoTutorialshow[0], "CloseBtn");
+        game.Host.StepFor(0.3f);
         Assert.False(lesson.isShown);
+        Assert.True(settings.NowThisPanelShow); // back where the player asked for it
+        Assert.Equal("TutorialRow", KeyboardFocus.Top?.Current?.GameObject.Name);
+        game.Press(Skyhop.Engine.Input.Key.Escape);
+        game.Host.StepFor(0.3f);
+        Assert.False(settings.NowThisPanelShow);
         Assert.True(GameStartViewControl.current.isShown);
     }
 
@@ -236,6 +242,8 @@ public sealed class SettingsTests
         game.Host.StepFor(0.3f);
         Assert.False(page.NowThisPanelShow);
         Assert.True(settings.NowThisPanelShow);
+        // The focus is back on the button that opened the page, not on the first row.
+        Assert.Equal("BackupPageBtn", KeyboardFocus.Top?.Current?.GameObject.Name);
         game.Press(Skyhop.Engine.Input.Key.Escape);
         game.Host.StepFor(0.3f);
         Assert.False(settings.NowThisPanelShow);

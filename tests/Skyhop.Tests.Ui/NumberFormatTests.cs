@@ -88,6 +88,7 @@ public class NumberFormatTests
     [InlineData(59L, "0:59")]
     [InlineData(75L, "1:15")]
     [InlineData(3600L, "60:00")]
+    [InlineData((1L << 32) + 75, "1:15")] // only the low 32 bits count, as for the other durations
     public void The_timer_text_is_minutes_and_two_digit_seconds(long seconds, string expected) =>
         Assert.Equal(expected, NumberFormat.getSecStringTimerType(seconds));
 

@@ -121,6 +121,46 @@ public class PanelBackStackTests
     }
 
     [Fact]
+    public void An_escape_in_the_frame_a_back_key_close_ends_counts()
+    {
+        // How many frames the close of the upper panel takes, on a first run of the same steps.
+        int frames;
+        using (var probe = new DialogFixture())
+        {
+            var (_, upper) = TwoLevels(probe);
+            probe.KeyDown(Key.Escape);
+            probe.Step();
+            probe.KeyUp(Key.Escape);
+            for (frames = 1; probe.Control.NowBackBtnAction && frames < 120; frames++) probe.Step();
+            Assert.False(upper.NowThisPanelShow);
+        }
+
+        using var f = new DialogFixture();
+        var (lower, _) = TwoLevels(f);
+        f.KeyDown(Key.Escape);
+        f.Step();
+        f.KeyUp(Key.Escape);
+        f.Step(frames - 2);
+        Assert.True(f.Control.NowBackBtnAction);
+        f.KeyDown(Key.Escape); // pressed in the frame whose tweens end the close
+        f.Step();
+        f.KeyUp(Key.Escape);
+        Assert.False(f.Control.NowBackBtnAction);
+        f.Step();
+        Assert.False(lower.NowThisPanelShow); // the press closed the next panel down
+    }
+
+    private static (UIPanelBack lower, UIPanelBack upper) TwoLevels(DialogFixture f)
+    {
+        var lower = f.Panel("Lower");
+        var upper = f.Panel("Upper");
+        lower.ShowUIDrillDown(null);
+        upper.ShowUIDrillDown(null);
+        f.Settle();
+        return (lower, upper);
+    }
+
+    [Fact]
     public void The_quit_confirmation_quits_on_yes_and_goes_back_to_the_game_on_no()
     {
         using var f = new DialogFixture();

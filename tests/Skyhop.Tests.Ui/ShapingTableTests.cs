@@ -15,14 +15,6 @@ public class ShapingTableTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const float Size = 16;
 
-    private static byte[] FontFile()
-    {
-        using var stream = typeof(Skyhop.Game.GameHost).Assembly.GetManifestResourceStream("fonts/unifont.otf")!;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
-
     private static IEnumerable<(string Name, string Text)> Rows(Local local)
     {
         Localize.Change(local);
@@ -114,11 +106,12 @@ public class ShapingTableTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         using var t = new TextTestHost(scene: true);
         var backend = t.Host.Engine.RenderBackend;
-        var data = FontFile();
-        using var blob = Blob.FromStream(new MemoryStream(data));
-        using var face = new Face(blob, 0);
-        using var font = new HbFont(face);
-        float Advance(uint glyph) => font.GetHorizontalGlyphAdvance(glyph) * Size / face.UnitsPerEm;
+        // The font file the game loaded, shaped here by HarfBuzz directly, run by run.
+        Localize.Change(Local.Arabic);
+        var shaper = backend.ShaperOf(Localize.uFont)!;
+        var font = shaper.NativeFont;
+        int unitsPerEm = shaper.UnitsPerEm;
+        float Advance(uint glyph) => font.GetHorizontalGlyphAdvance(glyph) * Size / unitsPerEm;
         var markGlyphs = new HashSet<uint>();
         for (int cp = 0x0E31; cp <= 0x0E4E; cp++) if (ScriptRules.IsMark(cp) && font.TryGetNominalGlyph(cp, out uint g)) markGlyphs.Add(g);
         for (int cp = 0x064B; cp <= 0x0670; cp++) if (ScriptRules.IsMark(cp) && font.TryGetNominalGlyph(cp, out uint g)) markGlyphs.Add(g);
@@ -134,7 +127,7 @@ public class ShapingTableTests(Xunit.Abstractions.ITestOutputHelper output)
                 var uFont = Localize.uFont;
                 Assert.NotNull(backend.ShaperOf(uFont));
                 TextFlow.Layout(block, text, uFont, Size, 0, 0, backend, level);
-                var reference = Reference(font, face.UnitsPerEm, text, level);
+                var reference = Reference(font, unitsPerEm, text, level);
                 if (Difference(block.Glyphs, reference) is { } d) problems.Add($"{name} \"{text}\": {d}");
                 if (local != Local.Arabic || !block.Glyphs.Any(g => markGlyphs.Contains(g.Glyph))) continue;
                 arabicRowsWithMarks++;

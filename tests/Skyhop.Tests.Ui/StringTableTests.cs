@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Skyhop.Game.Data;
+using Skyhop.Game.Screens;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Tests.Ui;
@@ -93,5 +95,37 @@ public class StringTableTests
         Assert.StartsWith(expected, error);
         Assert.Contains(log, l => l.Contains(expected));
         Assert.Equal("", TextParser.GetStr(StringFileName.defaults, "yes"));
+    }
+
+    // What a native reader of each language trips over, by rule: the punctuation of the language,
+    // one informal form of address, and the key names as the key grid prints them.
+    private static readonly (string Column, string Rule, Regex Fault)[] ReaderRules =
+    {
+        ("fr", "a no-break space before ? ! : ;", new Regex(@"(?<!\u00A0)[?!:;]")),
+        ("fr", "tu, not vous", new Regex(@"\b(vous|votre|vos)\b|\b\w+ez\b(?<!\b(?:assez|chez)\b)", RegexOptions.IgnoreCase)),
+        ("ru", "ты, not вы", new Regex(@"\b(вы|вас|вам|ваш\w*)\b|\w+(ите|йте|ьте)\b", RegexOptions.IgnoreCase)),
+        ("id", "kamu, not Anda", new Regex(@"\bAnda\b")),
+        ("jp", "full-width ！ and ？", new Regex(@"[!?]")),
+        ("ch1", "full-width ！ and ？", new Regex(@"[!?]")),
+        ("ch2", "full-width ！ and ？", new Regex(@"[!?]")),
+    };
+
+    [Fact]
+    public void Every_row_keeps_its_languages_punctuation_one_form_of_address_and_the_key_grids_names()
+    {
+        using var t = new TextTestHost();
+        var faults = new List<string>();
+        foreach (var file in Enum.GetValues<StringFileName>())
+            foreach (var (key, row) in TextParser.getStringData(file))
+            {
+                foreach (var (column, rule, fault) in ReaderRules)
+                    if (fault.Match(row[column]) is { Success: true } m) faults.Add($"{file}/{key}/{column}: \"{m.Value}\" breaks {rule}: {row[column]}");
+                // A key named in a line is written as its cell on the controls page shows it.
+                foreach (var (column, text) in row)
+                    foreach (var local in new[] { "Échap", "Retour arrière", "Rücktaste", "Retroceso" })
+                        if (text.Contains(local, StringComparison.Ordinal))
+                            faults.Add($"{file}/{key}/{column}: \"{local}\" where the key grid shows {ControlsPage.KeyName(local == "Échap" ? Skyhop.Engine.Input.Key.Escape : Skyhop.Engine.Input.Key.Backspace)}");
+            }
+        Assert.Empty(faults);
     }
 }

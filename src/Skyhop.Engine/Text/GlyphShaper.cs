@@ -9,15 +9,51 @@ namespace Skyhop.Engine.Text;
 /// One font file's shaper (HarfBuzz): turns a run of characters into the font's glyphs with their
 /// advances and offsets, so Arabic joins and every mark sits on its own letter as the font means
 /// it. Window and headless back ends make one from the same file, so both lay text out alike.
-/// A shaper belongs to the game thread; its buffer is reused, so shaping allocates nothing.
+/// A shaper belongs to one thread (the game's); its buffer is reused, so shaping allocates nothing.
 /// </summary>
 public sealed class GlyphShaper : IDisposable
 {
-    private readonly GCHandle _pin;
-    private readonly Blob _blob;
-    private readonly Face _face;
+    private readonly FontFile _file;
     private readonly HbFont _font;
     private readonly HbBuffer _buffer = new();
+
+    /// <summary>
+    /// One font file's native face and font, made once a process for each file's contents and
+    /// shared by every shaper of it: each launch of the game (and each test) loads the same two
+    /// 5 MB files, which stay pinned for the shaping library while it reads them.
+    /// </summary>
+    private sealed class FontFile
+    {
+        public readonly byte[] Data;
+        public readonly Face Face;
+        public readonly HbFont Font;
+        private readonly GCHandle _pin;
+        private readonly Blob _blob;
+
+        public FontFile(byte[] data)
+        {
+            Data = data;
+            _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+            _blob = new Blob(_pin.AddrOfPinnedObject(), data.Length, MemoryMode.ReadOnly);
+            Face = new Face(_blob, 0);
+            Font = new HbFont(Face);
+            Font.SetFunctionsOpenType();
+        }
+    }
+
+    private static readonly List<FontFile> Files = new();
+
+    private static FontFile FileOf(byte[] data)
+    {
+        lock (Files)
+        {
+            foreach (var f in Files)
+                if (f.Data.Length == data.Length && f.Data.AsSpan().SequenceEqual(data)) return f;
+            var made = new FontFile(data);
+            Files.Add(made);
+            return made;
+        }
+    }
     private static readonly Feature[] NoFeatures = Array.Empty<Feature>();
     private static UnicodeFunctions? _unicode;
 
@@ -31,13 +67,9 @@ public sealed class GlyphShaper : IDisposable
 
     private GlyphShaper(byte[] data)
     {
-        // The blob reads the caller's bytes in place; they stay pinned for the shaper's life.
-        _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
-        _blob = new Blob(_pin.AddrOfPinnedObject(), data.Length, MemoryMode.ReadOnly);
-        _face = new Face(_blob, 0);
-        _font = new HbFont(_face);
-        _font.SetFunctionsOpenType();
-        UnitsPerEm = Math.Max(1, _face.UnitsPerEm);
+        _file = FileOf(data);
+        _font = _file.Font;
+        UnitsPerEm = Math.Max(1, _file.Face.UnitsPerEm);
         Ascender = _font.TryGetHorizontalFontExtents(out var extents) ? extents.Ascender : UnitsPerEm;
     }
 
@@ -59,7 +91,7 @@ public sealed class GlyphShaper : IDisposable
         try
         {
             shaper = new GlyphShaper(data);
-            if (shaper._face.GlyphCount <= 1) { shaper.Dispose(); LastFault = fault = "the file holds no glyphs"; return null; }
+            if (shaper._file.Face.GlyphCount <= 1) { shaper.Dispose(); LastFault = fault = "the file holds no glyphs"; return null; }
             return shaper;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or BadImageFormatException)
@@ -100,12 +132,6 @@ public sealed class GlyphShaper : IDisposable
     /// <summary>The script HarfBuzz files a character under (Common and Inherited for shared signs and marks).</summary>
     public static Script ScriptOf(int codepoint) => (_unicode ??= UnicodeFunctions.Default).GetScript(codepoint);
 
-    public void Dispose()
-    {
-        _buffer.Dispose();
-        _font.Dispose();
-        _face.Dispose();
-        _blob.Dispose();
-        if (_pin.IsAllocated) _pin.Free();
-    }
+    /// <summary>Frees the shaper's own buffer; the font file's native face stays for the next shaper of the same file.</summary>
+    public void Dispose() => _buffer.Dispose();
 }

@@ -82,6 +82,9 @@ public sealed class UiLabel : UiWidget
     // Boxed, shrinking labels take the player's text scale: they shrink back to fit where it is too much.
     private float WantedSize => !AutoSize && Overflow == LabelOverflow.Shrink ? FontSize * Engine.Screen.TextScale : FontSize;
 
+    // In a mirrored box a text set to the left goes to the right: its start, as it reads.
+    private int Column => Mirrored ? 2 - (int)Alignment % 3 : (int)Alignment % 3;
+
     private void Relayout()
     {
         if (_laidVersion == _text.Version && _laidFont == Font && _laidSize == WantedSize
@@ -101,7 +104,7 @@ public sealed class UiLabel : UiWidget
         _laidHeight = Height;
 
         var backend = Engine.RenderBackend;
-        int column = (int)Alignment % 3;
+        int column = Column;
         // The pixel font is drawn at whole multiples of its grid, the nearest to the size asked for.
         float step = Engine.Screen.TextSizeStep;
         float size = Engine.Screen.CrispSize(_laidSize);
@@ -132,7 +135,7 @@ public sealed class UiLabel : UiWidget
         var s = Transform.LossyScale;
         float sx = MathF.Abs(s.X), sy = MathF.Abs(s.Y);
         var size = block.Size * new Vector2(sx, sy);
-        int col = (int)Alignment % 3, row = (int)Alignment / 3;
+        int col = Column, row = (int)Alignment / 3;
         var topLeft = new Vector2(rect.X + (rect.Width - size.X) * col * 0.5f, rect.Y + (rect.Height - size.Y) * row * 0.5f);
         list.AddTextBlock(_text.Memory, block, Font, _drawnSize * sy, topLeft, color);
     }

@@ -37,8 +37,18 @@ public sealed class UiPanel : Component
             var s = t.LossyScale;
             float sx = MathF.Abs(s.X), sy = MathF.Abs(s.Y);
             var r = ClipRect;
-            return new Rect(at.X + r.X * sx, at.Y + r.Y * sy, r.Width * sx, r.Height * sy);
+            float x = at.X + r.X * sx, w = r.Width * sx;
+            // Mirrored with the widgets it clips.
+            if (Engine.Screen.RightToLeft && !KeepsSide()) x = Engine.Screen.CanvasWidth - x - w;
+            return new Rect(x, at.Y + r.Y * sy, w, r.Height * sy);
         }
+    }
+
+    private bool KeepsSide()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiKeepSide>() is not null) return true;
+        return false;
     }
 
     // Widgets keep the list of panels above them; switching a panel on or off changes that list.

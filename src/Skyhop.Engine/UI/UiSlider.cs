@@ -27,7 +27,8 @@ public sealed class UiSlider : UiProgressBar, IUiPointerTarget
         if (track is null) return Value;
         var r = track.CanvasRect;
         if (Direction == UiFillDirection.Vertical) return r.Height <= 0 ? Value : (r.YMax - position.Y) / r.Height;
-        return r.Width <= 0 ? Value : (position.X - r.X) / r.Width;
+        if (r.Width <= 0) return Value;
+        return track.Mirrored ? (r.XMax - position.X) / r.Width : (position.X - r.X) / r.Width;
     }
 
     void IUiPointerTarget.OnPointerDown(Vector2 position)

@@ -14,6 +14,12 @@ public sealed class UiSprite : UiWidget
     public Sprite? Sprite { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>
+    /// The picture points a way (a switch's knob, an arrow to what follows): in a mirrored,
+    /// right-to-left interface it is drawn turned round as well. Pictures of characters and the
+    /// course leave this off and are drawn as made.
+    /// </summary>
+    public bool MirrorsArt { get; set; }
     public UiFillDirection FillDirection { get; set; }
     /// <summary>Fill from the opposite edge.</summary>
     public bool InvertFill { get; set; }
@@ -41,7 +47,8 @@ public sealed class UiSprite : UiWidget
         float x0 = 0, x1 = 1, y0 = 0, y1 = 1;
         if (FillDirection == UiFillDirection.Horizontal)
         {
-            if (InvertFill) x0 = 1 - f; else x1 = f;
+            // A mirrored gauge fills from its right end, as the text around it reads.
+            if (InvertFill != Mirrored) x0 = 1 - f; else x1 = f;
         }
         else if (FillDirection == UiFillDirection.Vertical)
         {
@@ -55,7 +62,8 @@ public sealed class UiSprite : UiWidget
             return;
         }
         // A flipped sprite shows the mirrored part of its texture.
-        float sx0 = FlipX ? 1 - x1 : x0, sx1 = FlipX ? 1 - x0 : x1;
+        bool flipX = FlipX != (MirrorsArt && Mirrored);
+        float sx0 = flipX ? 1 - x1 : x0, sx1 = flipX ? 1 - x0 : x1;
         float sy0 = FlipY ? 1 - y1 : y0, sy1 = FlipY ? 1 - y0 : y1;
         var src = sprite.Rect;
         var part = new Rect(src.X + src.Width * sx0, src.Y + src.Height * sy0, src.Width * (sx1 - sx0), src.Height * (sy1 - sy0));
@@ -66,7 +74,7 @@ public sealed class UiSprite : UiWidget
             Source = part,
             Dest = dest,
             Color = color,
-            FlipX = FlipX,
+            FlipX = flipX,
             FlipY = FlipY,
             Source_Name = sprite.Name,
         });

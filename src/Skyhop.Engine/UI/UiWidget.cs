@@ -21,6 +21,7 @@ public abstract class UiWidget : CanvasDrawable
     private readonly List<UiPanel> _panels = new();
     private UiLayer? _layer;
     private UiRoot? _root;
+    private bool _keepsSide;
     private int _cachedAt = -1;
 
     public float Width { get; set; } = 100f;
@@ -103,6 +104,7 @@ public abstract class UiWidget : CanvasDrawable
         _panels.Clear();
         _layer = null;
         _root = null;
+        _keepsSide = false;
         for (var p = Transform; p is not null; p = p.Parent)
         {
             var go = p.GameObject;
@@ -110,6 +112,23 @@ public abstract class UiWidget : CanvasDrawable
             if (panel is not null && panel.Enabled) _panels.Add(panel);
             _layer ??= go.GetComponent<UiLayer>();
             _root ??= go.GetComponent<UiRoot>();
+            _keepsSide |= go.GetComponent<UiKeepSide>() is not null;
+        }
+    }
+
+    /// <summary>
+    /// The widget is drawn and touched mirrored about the canvas's upright centre line: the
+    /// interface reads right to left, and nothing above it keeps its side (<see cref="UiKeepSide"/>).
+    /// Every row, tab, grid, icon and label pair, slider and gauge turns round this way at once,
+    /// while the pictures themselves are drawn as made.
+    /// </summary>
+    public bool Mirrored
+    {
+        get
+        {
+            if (!Engine.Screen.RightToLeft) return false;
+            Look();
+            return !_keepsSide;
         }
     }
 
@@ -126,7 +145,9 @@ public abstract class UiWidget : CanvasDrawable
             var size = LocalSize;
             float w = size.X * MathF.Abs(s.X), h = size.Y * MathF.Abs(s.Y);
             var at = t.Position;
-            return new Rect(at.X - Pivot.X * w, at.Y - Pivot.Y * h, w, h);
+            float x = at.X - Pivot.X * w;
+            if (Mirrored) x = Engine.Screen.CanvasWidth - x - w;
+            return new Rect(x, at.Y - Pivot.Y * h, w, h);
         }
     }
 
@@ -140,7 +161,7 @@ public abstract class UiWidget : CanvasDrawable
             var s = Transform.LossyScale;
             float sx = MathF.Abs(s.X), sy = MathF.Abs(s.Y);
             var size = HitSize is { } hs ? new Vector2(hs.X * sx, hs.Y * sy) : new Vector2(box.Width, box.Height);
-            float cx = box.X + box.Width / 2 + HitOffset.X * sx, cy = box.Y + box.Height / 2 + HitOffset.Y * sy;
+            float cx = box.X + box.Width / 2 + (Mirrored ? -HitOffset.X : HitOffset.X) * sx, cy = box.Y + box.Height / 2 + HitOffset.Y * sy;
             return new Rect(cx - size.X / 2, cy - size.Y / 2, size.X, size.Y);
         }
     }

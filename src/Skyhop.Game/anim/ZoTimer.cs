@@ -216,10 +216,6 @@ public sealed class ZoTimer : Component
         invokeCallback?.Invoke();
     }
 
-    // Invokes outlive their object in the engine; a hidden timer must not go on ticking.
-    protected override void OnDisable()
-    {
-        CancelInvoke(nameof(CountDownInvoke));
-        CancelInvoke(nameof(CountUpInvoke));
-    }
+    // Switching the object off stops the real-time routines only: a game-time count runs on its
+    // repeating call, which the engine keeps for an inactive object, so it carries on to its end.
 }

@@ -70,7 +70,11 @@ public sealed class PlayerData : Component
     {
         int h = currentHeight;
         if (currentHeightCheck != LogData.getMemCheckValue(h)) GameData.SetBan("currentHeightCheck");
-        else isNewRec = StatisticsData.SetMaxHeight(h);
+        else
+        {
+            isNewRec = StatisticsData.SetMaxHeight(h);
+            HeightRecords.Record(h);
+        }
 
         StatisticsData.magnaticItemCount += MagneticCount;
         StatisticsData.shieldCount += ShieldCount;

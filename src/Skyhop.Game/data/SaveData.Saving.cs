@@ -171,11 +171,12 @@ public sealed partial class SaveData
     }
 
     /// <summary>
-    /// Replaces the save by a backup text and ends the application half a second later. All or
-    /// nothing: a text that does not decrypt or is not a save document, or a copy that cannot be
+    /// Replaces the save by a backup text and ends the launch half a second later, unless
+    /// <paramref name="endSoon"/> is false (the caller ends it once the player has read why). All
+    /// or nothing: a text that does not decrypt or is not a save document, or a copy that cannot be
     /// written, leaves the save as it was and returns false.
     /// </summary>
-    public static bool RestoreData(string encryptDataStr)
+    public static bool RestoreData(string encryptDataStr, bool endSoon = true)
     {
         var self = Current;
         var restored = ParseUsable(AES.Decrypt(encryptDataStr ?? "", AES.aesKey));
@@ -189,7 +190,7 @@ public sealed partial class SaveData
         if (!self.WriteRestored(self.AfterEverySave(restored))) return false;
         self.gameData = restored;
         _isRestore = true;
-        self.StartCoroutine(self.QuitAfterRestore());
+        if (endSoon) self.StartCoroutine(self.QuitAfterRestore());
         return true;
     }
 

@@ -122,6 +122,22 @@ public static class SaveTransfer
         return Imported(path, out why);
     }
 
+    /// <summary>Ends this launch and starts the game again in the same window, on the save now on disk.</summary>
+    public static void RestartInPlace()
+    {
+        restartRequested = true;
+        Engine.Quit();
+    }
+
+    /// <summary>A folder as a player reads it: inside the home folder it starts with "~".</summary>
+    public static string ShortFolder(string folder)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "~" + folder[home.Length..];
+        return folder;
+    }
+
     /// <summary>
     /// The saves page's Export: writes a dated copy and tells the player where it went, or why it
     /// could not be written.
@@ -131,7 +147,10 @@ public static class SaveTransfer
         try
         {
             var path = Export();
-            SaveProblems.Tell(Localized(UI.TextUnit.defaults.saveExported, "Save exported to {0}").Replace("{0}", path));
+            // The folder on a line of its own, the home folder as "~": a whole path on one line
+            // would shrink the toast's text past reading.
+            var folder = "\n" + ShortFolder(Path.GetDirectoryName(path) ?? "");
+            SaveProblems.Tell(Localized(UI.TextUnit.defaults.saveExported, "Save exported to {0}").Replace(" {0}", folder).Replace("{0}", folder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

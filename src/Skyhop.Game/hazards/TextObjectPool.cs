@@ -24,10 +24,7 @@ public sealed class TextObjectPool : Component
     public int pooledCount = 50;
     /// <summary>Template of a text.</summary>
     public TextObject? textObject;
-    /// <summary>
-    /// Where the texts live; none: the scene root. The game puts them under the camera, so a text
-    /// keeps its place in the view while the view races up or down with the character.
-    /// </summary>
+    /// <summary>Where the texts live; none: the scene root. Either way a text stays at the world position it was shown at.</summary>
     public Transform? textParent;
     /// <summary>Make a new text when none is free; otherwise further texts are dropped.</summary>
     public bool WillGrow = true;
@@ -112,6 +109,13 @@ public sealed class TextObjectPool : Component
 
     /// <summary>Frees every text at once.</summary>
     public void DisableAllObject()
+    {
+        foreach (var text in PooledItems)
+            if (text.GameObject.ActiveSelf) text.Deactive();
+    }
+
+    /// <summary>Takes every text off the screen: a new run starts with none of the last one's amounts still fading.</summary>
+    public void HideAll()
     {
         foreach (var text in PooledItems)
             if (text.GameObject.ActiveSelf) text.Deactive();

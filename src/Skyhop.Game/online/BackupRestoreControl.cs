@@ -282,13 +282,16 @@ public static class BackupRestoreControl
             switch (answer.result)
             {
                 case nameof(WebResponseResult.complete):
-                    if (answer.content is null || !SaveData.RestoreData(Encoding.UTF8.GetString(answer.content.data)))
+                    // The restored save is on disk at once; the game starts again on it, in the same
+                    // window, once the player has read that it will (OK, or the back key).
+                    if (answer.content is null || !SaveData.RestoreData(Encoding.UTF8.GetString(answer.content.data), endSoon: false))
                     {
                         PopUp.ServerError(invalidBackup);
                         return;
                     }
-                    PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.restoreDataComplete), TextUnit.OK,
-                        () => SaveData.current?.Engine.Quit());
+                    ZoLOG.log("restore", "complete");
+                    PopUp.Show(null, TextUnit.GetTextUnit(StringFileName.defaults, TextUnit.defaults.restoreRestarts), TextUnit.OK,
+                        SaveTransfer.RestartInPlace);
                     break;
                 case _invalidLoginKey:
                     LoginRefused();

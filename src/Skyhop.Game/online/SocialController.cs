@@ -71,10 +71,14 @@ public sealed class SocialController : Component
         else if (platform == DevicePlatform.IOS) gameCenter?.ShowAchievementUI();
     }
 
+    /// <summary>Opens the ranking where there is no game service (the desktop): the game's own page; wired by the scene.</summary>
+    public Action<RankDuration>? ownLeaderboard;
+
     public void ShowLeaderBoardUI(RankDuration duration)
     {
         if (platform == DevicePlatform.Android) googlePlay?.ShowLeaderBoard(duration);
         else if (platform == DevicePlatform.IOS) gameCenter?.ShowLeaderBoard(duration);
+        else ownLeaderboard?.Invoke(duration);
     }
 
     public void ReportScore(long value)

@@ -18,6 +18,8 @@ public sealed class ServiceScreen : Component
     public const int Rows = 11;
 
     public SimulatedGameService? service;
+    /// <summary>Where the ranking's rows come from: the service, or the game's own records where there is none.</summary>
+    public IHeightBoard? board;
     public GameObject? screen, leaderboardPage, achievementsPage;
     public ZoLabel? title;
     public GameObject[] spanTabs = Array.Empty<GameObject>();
@@ -76,7 +78,7 @@ public sealed class ServiceScreen : Component
         Span = span;
         for (int i = 0; i < spanTabs.Length; i++)
             if (spanTabs[i].GetComponent<UiSprite>() is { } tab) tab.Color = i == (int)span ? playerPlate : locked;
-        var rows = service?.Leaderboard(_board, span) ?? Array.Empty<LeaderboardEntry>();
+        var rows = (board ?? service)?.Leaderboard(_board, span) ?? Array.Empty<LeaderboardEntry>();
         for (int i = 0; i < rowPlates.Length; i++)
         {
             bool used = i < rows.Count;

@@ -8,7 +8,7 @@ namespace Skyhop.Game.Platform;
 /// own file, and its full-screen pages are asked of the game's overlay. Every answer comes later,
 /// on the game thread, in real time.
 /// </summary>
-public sealed class SimulatedGameService : Component
+public sealed class SimulatedGameService : Component, IHeightBoard
 {
     /// <summary>Other players on the boards, so ranks mean something on one device.</summary>
     private static readonly (string name, long score, int daysAgo)[] Rivals =

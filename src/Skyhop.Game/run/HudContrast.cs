@@ -6,8 +6,8 @@ using Skyhop.Game.Settings;
 namespace Skyhop.Game.Run;
 
 /// <summary>
-/// The high-contrast HUD: the height and speed read-outs sit on dark plates in full white, so
-/// they stay legible over the bright sky and the white clouds; off, they float as designed.
+/// The high-contrast HUD: the height, speed and best read-outs sit on dark plates in full white,
+/// so they stay legible over the bright sky and the white clouds; off, they show as designed.
 /// </summary>
 public sealed class HudContrast : Component
 {
@@ -18,6 +18,13 @@ public sealed class HudContrast : Component
     public GameObject[] plates = Array.Empty<GameObject>();
     public UiLabel[] labels = Array.Empty<UiLabel>();
     private Color[] _designed = Array.Empty<Color>();
+
+    /// <summary>More read-outs and their plate, from the screen that owns them; at build time.</summary>
+    public void Add(GameObject plate, params UiLabel[] more)
+    {
+        plates = plates.Append(plate).ToArray();
+        labels = labels.Concat(more).ToArray();
+    }
 
     protected override void Awake()
     {

@@ -88,6 +88,7 @@ public sealed class MainController : Component
         _coinSpawnControl.Reset();
         Engine.Time.TimeScale = 1f;
         _objectPoolController.DeactiveAll();
+        TextObjectPool.current?.HideAll();
     }
 
     public void NewRecode()

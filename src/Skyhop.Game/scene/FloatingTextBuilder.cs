@@ -6,13 +6,13 @@ using Skyhop.Game.Hazards;
 
 namespace Skyhop.Game.Scene;
 
-/// <summary>The floating texts of the run: their template and their pool, the texts riding with the view.</summary>
+/// <summary>The floating texts of the run: their template and their pool; each text stays where it was shown in the world.</summary>
 internal static class FloatingTextBuilder
 {
     /// <summary>Twice the font's pixel grid, so the digits stay crisp.</summary>
     public const int FontSize = GameFonts.BaseSize * 2;
 
-    public static TextObjectPool Build(GameEngine engine, Transform parent, Transform view)
+    public static TextObjectPool Build(GameEngine engine, Transform parent)
     {
         var template = engine.CreateTemplate(p =>
         {
@@ -35,7 +35,7 @@ internal static class FloatingTextBuilder
 
         var pool = new GameObject(engine, nameof(TextObjectPool), parent).AddComponent<TextObjectPool>();
         pool.textObject = template;
-        pool.textParent = view;
+        pool.textParent = parent;
         pool.BasicColor = new Color(1f, 0.85f, 0.3f);
         pool.DamageColor = new Color(1f, 0.32f, 0.3f);
         pool.HealColor = new Color(0.45f, 1f, 0.5f);

@@ -16,6 +16,8 @@ internal static class FocusFrameBuilder
         var layer = ui.UiRoot.Overlay(UiOverlay.PopUps).Transform;
         var frame = new GameObject(e, "FocusFrame", layer, active: false);
         frame.AddComponent<UiPanel>().Depth = Depth;
+        // The frame is placed around the button as drawn, already mirrored in a right-to-left interface.
+        frame.AddComponent<UiKeepSide>();
         focus.frame = frame;
         focus.bars = new UiSprite[4];
         for (int i = 0; i < 4; i++)

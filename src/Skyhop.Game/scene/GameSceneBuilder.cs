@@ -58,7 +58,7 @@ internal static class GameSceneBuilder
         var hud = new HudBuilder(ui).Build(character, options.DevMode);
         var nitro = new NitroBuilder(ui).Build(character);
         var pause = new PauseScreenBuilder(ui).Build();
-        var start = new StartScreenBuilder(ui).Build(pause);
+        var start = new StartScreenBuilder(ui).Build(pause, hud.Contrast);
         new ResultScreenBuilder(ui).Build();
         var tutorial = new TutorialBuilder(ui).Build();
         var currencyIcons = new[] { kit.Art("Coin_1"), kit.Art("Gem_Ruby"), kit.Art("Gem_Emerald"), kit.Art("Gem_Amethyst") };
@@ -69,13 +69,13 @@ internal static class GameSceneBuilder
         start.ReadOuts = ReadOutWidgets(hud.Height.GameObject, hud.Speed.GameObject, nitro.GameObject);
         start.openShop = shop.Shop.Show;
         start.openSettings = settings.Settings.Show;
-        settings.Settings.replayTutorial = tutorial.ReplayTutorial;
+        settings.Settings.replayTutorial = () => tutorial.ReplayTutorial(() => settings.Settings.ShowOn(settings.Settings.tutorialButton));
         BackupPageBuilder.Build(settings.Pages);
         kit.Object<UI.SaveProblemNotice>(nameof(UI.SaveProblemNotice)); // save trouble goes up as a toast
         kit.Object<Data.DroppedSaveImport>(nameof(Data.DroppedSaveImport)); // a save file dropped on the window
         kit.Object<Data.FolderInUse>(nameof(Data.FolderInUse)).choice = options.WhenFolderInUse; // another copy holds the saves
         kit.Object<Controls.GamepadWatch>(nameof(Controls.GamepadWatch)).pauseRun = () => { if (pause.canPause) pause.PauseBtnClicked(); };
-        FloatingTextBuilder.Build(engine, kit.Root, camera.Transform);
+        FloatingTextBuilder.Build(engine, kit.Root);
         if (options.DevMode) ToolkitShowcaseBuilder.Build(engine, ui.Root, camera.Transform, kit.Art, kit.Effects.Firework);
         var overlays = new OverlayBuilder(engine, ui.Root, GameFonts.Default).Build(phone, options, kit.Art(Assets.BackdropPainter.SkyTile1),
             camera.camera!, new[] { hud.Height.GameObject, hud.Speed.GameObject });

@@ -46,10 +46,14 @@ internal sealed class HudBuilder
 
         if (devMode)
         {
-            var fps = _ui.Label("FrameUI", new Vector2(90, 130), 24, Color.Green);
+            // Held by its left edge, lines flush left: the second line is the longer one and must
+            // not run off the window.
+            var fps = _ui.Label("FrameUI", new Vector2(16, 130), 24, Color.Green);
+            fps.Pivot = new System.Numerics.Vector2(0f, 0.5f);
+            fps.Alignment = TextAnchor.MiddleLeft;
             fps.GameObject.AddComponent<FrameUI>().frameText = fps;
         }
-        return new RunHud(heightInfo, speedInfo, badge);
+        return new RunHud(heightInfo, speedInfo, badge, contrast);
     }
 
     /// <summary>A dark plate under a read-out (the high-contrast HUD), off until the setting asks for it; it shows and hides with the read-out.</summary>

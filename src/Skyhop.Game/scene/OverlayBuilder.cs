@@ -49,7 +49,7 @@ internal sealed class OverlayBuilder
         var ad = BuildAd(phone.Ads);
         BuildRewardMask(phone.RewardedVideo);
         var banner = BuildBanner(phone, sky);
-        var service = phone.GameService is { } s ? BuildService(s, phone.Social) : null;
+        var service = BuildService(phone.GameService, phone.Social);
         var sheet = BuildShareSheet();
         var share = new GameObject(_engine, "ShareControl", _uiRoot).AddComponent<ShareControl>();
         share.platform = platform;
@@ -200,12 +200,23 @@ internal sealed class OverlayBuilder
         return go;
     }
 
-    private ServiceScreen BuildService(SimulatedGameService service, SocialController social)
+    /// <summary>The service's pages; without a service (the desktop) the ranking page alone, on the game's own records.</summary>
+    private ServiceScreen BuildService(SimulatedGameService? service, SocialController social)
     {
         var host = new GameObject(_engine, "ServiceScreen", _uiRoot);
         var page = host.AddComponent<ServiceScreen>();
         var screen = Screen("ServicePage", ServiceDepth, UiOverlay.ServiceScreens);
         page.service = service;
+        if (service is null)
+        {
+            page.board = new LocalHeightBoard();
+            social.ownLeaderboard = duration => page.OpenLeaderboard("", duration switch
+            {
+                SocialController.RankDuration.daily => LeaderboardSpan.Daily,
+                SocialController.RankDuration.weekly => LeaderboardSpan.Weekly,
+                _ => LeaderboardSpan.AllTime,
+            });
+        }
         page.screen = screen;
         page.achievementId = key => social.platform == DevicePlatform.IOS ? key.ToString() : social.convertAchievementIdAndroid(key);
         page.title = Label(_engine, screen, "Title", 0, -560, 48, 520, Gold, _font);

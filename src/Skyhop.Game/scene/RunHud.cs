@@ -4,4 +4,4 @@ using Skyhop.Game.Run;
 namespace Skyhop.Game.Scene;
 
 /// <summary>The read-outs the HUD builder made; the run controller shows the badge on a new record.</summary>
-internal sealed record RunHud(HeightInfo Height, SpeedInfo Speed, GameObject NewRecordBadge);
+internal sealed record RunHud(HeightInfo Height, SpeedInfo Speed, GameObject NewRecordBadge, HudContrast Contrast);

@@ -70,6 +70,8 @@ internal sealed class SettingsPages
         var keys = new List<UiButton>(_focus.buttons);
         keys.Insert(keys.Count - 1, button.GetComponent<UiButton>()!);
         _focus.buttons = keys.ToArray();
+        page.opener = button.GetComponent<UiButton>();
+        page.openerGroup = _focus;
         _pages.Add(page);
         ScreenPanel.AddToBackStack(_backStack, page);
         return page;

@@ -64,9 +64,12 @@ internal sealed class SettingsScreenBuilder
         now.Say(TextUnit.defaults.languageName);
         var arrow = _ui.Sprite("Arrow", language.Transform, _ui.Scene.Art("Set_Arrow"), 7, pixelScale: 3f);
         arrow.Transform.LocalPosition = new Vector3(272, 0, 0);
+        arrow.MirrorsArt = true;
         y += RowPitch;
 
-        focusable.Add(Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked));
+        var tutorialRow = Row(window, "TutorialRow", y, "Set_Help", TextUnit.defaults.howToPlay, settings.TutorialBtnClicked);
+        focusable.Add(tutorialRow);
+        settings.tutorialButton = tutorialRow.GetComponent<UiButton>();
         y += RowPitch;
         // A review goes to a phone's store; a computer has none to send it to.
         if (platform != DevicePlatform.Desktop)
@@ -88,6 +91,7 @@ internal sealed class SettingsScreenBuilder
         var focus = window.AddComponent<FocusGroup>();
         focus.priority = Depth;
         focus.buttons = StartScreenBuilder.Buttons(focusable.ToArray());
+        settings.focus = focus;
         var pages = new SettingsPages(_ui, window, y, backStack, focus);
         ScreenPanel.AddToBackStack(backStack, languages, settings);
         return new Built(settings, languages, pages);
@@ -136,6 +140,7 @@ internal sealed class SettingsScreenBuilder
         var row = Row(window, name, y, icon, caption, click);
         var toggle = _ui.Sprite("Toggle", row.Transform, _ui.Scene.Art("Set_ToggleOn"), 7, pixelScale: 4f);
         toggle.Transform.LocalPosition = new Vector3(230, 0, 0);
+        toggle.MirrorsArt = true; // "on" has its knob at the row's end, which is the left in a mirrored row
         return toggle;
     }
 

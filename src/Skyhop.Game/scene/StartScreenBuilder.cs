@@ -20,7 +20,7 @@ internal sealed class StartScreenBuilder
 
     public StartScreenBuilder(UiKit ui) => _ui = ui;
 
-    public GameStartViewControl Build(PauseControl pause)
+    public GameStartViewControl Build(PauseControl pause, Run.HudContrast contrast)
     {
         var e = Engine;
         var font = GameFonts.Default;
@@ -68,8 +68,13 @@ internal sealed class StartScreenBuilder
 
         // The run's own: the best height to beat and the pause button.
         var run = Widgets.Layer(e, _ui.Root, "RunObjects", Depth, active: false);
-        Widgets.Label(e, run, "BestCaption", -250, -480, 24, 160, new Color(1, 1, 1, 0.8f), font).Say(TextUnit.defaults.best);
+        // On a veil of its own: the sky behind it is pale, its clouds white. The high-contrast HUD darkens it.
+        Widgets.Box(Widgets.Child(e, run, "BestBack", -250, -464), 184, 86, new Color(0.05f, 0.08f, 0.2f, 0.42f), 1);
+        var strong = Widgets.Child(e, run, "BestPlate", -250, -464, active: false);
+        Widgets.Box(strong, 184, 86, new Color(0, 0, 0, 0.78f), 2);
+        var caption = Widgets.Label(e, run, "BestCaption", -250, -480, 24, 160, new Color(1, 1, 1, 0.85f), font).Say(TextUnit.defaults.best);
         control.BestHeightLabel = Widgets.Label(e, run, "BestHeightLabel", -250, -448, 32, 160, Color.White, font);
+        contrast.Add(strong, caption.label!, control.BestHeightLabel.label!);
         var (pauseBtn, pauseCaption) = Widgets.Button(e, run, "PauseBtn", 300, -370, 84, 84, new Color(0, 0, 0, 0.45f), pause.PauseBtnClicked, font);
         pauseCaption.GameObject.SetActive(false);
         _ui.Sprite("Icon", pauseBtn.Transform, _ui.Scene.Art("Scr_Pause"), 6, pixelScale: 4f);

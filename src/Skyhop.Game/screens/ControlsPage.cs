@@ -36,15 +36,21 @@ public sealed class ControlsPage : Component
     /// <summary>The page opened: what it shows is read afresh.</summary>
     protected override void OnEnable() => Refresh();
 
+    /// <summary>The page closed: a wait ends, and a refusal said about the last key goes with it.</summary>
     protected override void OnDisable()
     {
         if (waitingSlot >= 0) CancelWait();
+        message.text = "";
+        // No update of this page comes to give the back key back later: it goes back now.
+        if (_restoreBackFrame >= 0 && UIPanelControl.current is { } panels) panels.NowBackBtnRestrict = false;
+        _restoreBackFrame = -1;
     }
 
     /// <summary>Starts waiting for the slot's new key or button (a slot's click).</summary>
     public void Listen(int slot)
     {
         if (slot == waitingSlot) return; // the focus's own Enter: a key to bind, not a new wait
+        if (!page.NowThisPanelShow) return; // an Enter on a page already closing binds nothing
         if (waitingSlot >= 0) EndWait();
         waitingSlot = slot;
         _waitFrom = Engine.Time.FrameCount + 1; // the press that chose the slot is not its new key
@@ -60,7 +66,7 @@ public sealed class ControlsPage : Component
         }
         var action = ActionOf(slot);
         message.textUnit = TextUnit.GetTextUnit(StringFileName.defaults,
-            ColumnOf(slot) == 2 ? TextUnit.defaults.pressButtonFor : TextUnit.defaults.pressKeyFor, new object[] { ActionName(action) });
+            ColumnOf(slot) == 2 ? TextUnit.defaults.pressButtonFor : TextUnit.defaults.pressKeyFor, new object[] { ActionUnit(action) });
         Refresh();
     }
 
@@ -122,10 +128,10 @@ public sealed class ControlsPage : Component
         var b = ActionInput.bindings;
         var (key, args) = b.refusal switch
         {
-            BindingRefusal.InUse => (TextUnit.defaults.refusedInUse, new object[] { asked, ActionName(b.refusedFor) }),
+            BindingRefusal.InUse => (TextUnit.defaults.refusedInUse, new object[] { asked, ActionUnit(b.refusedFor) }),
             BindingRefusal.BackKeyFixed => (TextUnit.defaults.refusedBackKey, Array.Empty<object>()),
             BindingRefusal.Reserved => (TextUnit.defaults.refusedReserved, new object[] { asked }),
-            _ => (TextUnit.defaults.refusedLastKey, new object[] { ActionName(b.refusedFor) }),
+            _ => (TextUnit.defaults.refusedLastKey, new object[] { ActionUnit(b.refusedFor) }),
         };
         return TextUnit.GetTextUnit(StringFileName.defaults, key, args);
     }
@@ -171,7 +177,10 @@ public sealed class ControlsPage : Component
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>().Where(b => b != PadButton.None).ToArray();
 
-    public static string ActionName(GameAction action) => TextUnit.GetText(StringFileName.defaults, action switch
+    public static string ActionName(GameAction action) => ActionUnit(action).Text;
+
+    /// <summary>An action's name as a text unit: a message holding it reads it in the language of the moment.</summary>
+    public static TextUnit ActionUnit(GameAction action) => TextUnit.GetTextUnit(StringFileName.defaults, action switch
     {
         GameAction.Left => TextUnit.defaults.actionLeft,
         GameAction.Right => TextUnit.defaults.actionRight,

@@ -57,6 +57,7 @@ public sealed class CustomizeControl : UIPanelBack
 
     public void Show()
     {
+        ZoLOG.log("screen", "shop");
         bool wasFollowing = eventAdded;
         if (!eventAdded)
         {

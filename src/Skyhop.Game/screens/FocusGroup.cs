@@ -24,10 +24,26 @@ public sealed class FocusGroup : Component
     /// <summary>The focused button; -1 before the group first takes the keyboard.</summary>
     public int focused = -1;
 
+    /// <summary>The button to take the focus when the group is next shown; -1: the first one.</summary>
+    private int _resumeAt = -1;
+
     protected override void OnEnable()
     {
-        focused = -1;
+        focused = _resumeAt;
+        _resumeAt = -1;
         if (!Shown.Contains(this)) Shown.Add(this);
+    }
+
+    /// <summary>
+    /// Puts the focus back on <paramref name="button"/>, now and when the group is shown again: a
+    /// screen left for another comes back with the focus on the button that left it.
+    /// </summary>
+    public void ResumeOn(UiButton? button)
+    {
+        int at = button is null ? -1 : Array.IndexOf(buttons, button);
+        if (at < 0) return;
+        focused = at;
+        _resumeAt = IsActiveAndEnabled ? -1 : at;
     }
 
     protected override void OnDisable() => Shown.Remove(this);

@@ -51,8 +51,12 @@ public sealed class KeyboardFocus : Component
         {
             var input = Engine.Input;
             bool tab = input.GetKeyDown(Key.Tab), back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            if (ActionInput.Pressed(input, GameAction.Right) || tab && !back) group.Move(1);
-            else if (ActionInput.Pressed(input, GameAction.Left) || tab) group.Move(-1);
+            // Tab goes on in reading order; the arrows go the way they point, which is against it
+            // in a mirrored, right-to-left screen.
+            int right = Engine.Screen.RightToLeft ? -1 : 1;
+            if (tab) group.Move(back ? -1 : 1);
+            else if (ActionInput.Pressed(input, GameAction.Right)) group.Move(right);
+            else if (ActionInput.Pressed(input, GameAction.Left)) group.Move(-right);
             else if (ActionInput.Pressed(input, GameAction.Down)) group.Move(group.columns);
             else if (ActionInput.Pressed(input, GameAction.Up)) group.Move(-group.columns);
             button = group.Current;
@@ -68,10 +72,37 @@ public sealed class KeyboardFocus : Component
             if (frame.ActiveSelf) frame.SetActive(false);
             return;
         }
+        var widget = button.GetComponent<UiWidget>()!;
+        var rect = widget.CanvasRect;
+        // A button in a scrolled list shows only inside the list: so does its frame, and a button
+        // scrolled out of sight has none over the header.
+        bool clipped = widget.TryClip(out var clip);
+        if (clipped && (rect.XMax <= clip.X || rect.X >= clip.XMax || rect.YMax <= clip.Y || rect.Y >= clip.YMax))
+        {
+            if (frame.ActiveSelf) frame.SetActive(false);
+            return;
+        }
+        ClipFrame(clipped, clip);
         if (!frame.ActiveSelf) frame.SetActive(true);
         if (button != _logged && Data.ZoLOG.enabled) Data.ZoLOG.log("focus", button.GameObject.Name);
         _logged = button;
-        Place(button.GetComponent<UiWidget>()!.CanvasRect);
+        Place(rect);
+    }
+
+    private UiPanel? _framePanel;
+
+    private void ClipFrame(bool clipped, Skyhop.Engine.Rendering.Rect clip)
+    {
+        var panel = _framePanel ??= frame.GetComponent<UiPanel>();
+        if (panel is null) return;
+        if (panel.Clipping != clipped) panel.Clipping = clipped;
+        if (!clipped) return;
+        var t = frame.Transform;
+        var at = t.Position;
+        var s = t.LossyScale;
+        float sx = MathF.Abs(s.X) > 0 ? MathF.Abs(s.X) : 1f, sy = MathF.Abs(s.Y) > 0 ? MathF.Abs(s.Y) : 1f;
+        var local = new Skyhop.Engine.Rendering.Rect((clip.X - at.X) / sx, (clip.Y - at.Y) / sy, clip.Width / sx, clip.Height / sy);
+        if (panel.ClipRect != local) panel.ClipRect = local;
     }
 
     /// <summary>

@@ -73,12 +73,23 @@ public sealed class SettingControl : UIPanelBack
 
     public void LanguageBtnClicked() => languages?.Show();
 
-    /// <summary>Closes every panel and shows the lesson from its start.</summary>
+    /// <summary>Closes every panel and shows the lesson from its start; closing it comes back here, on this button.</summary>
     public void TutorialBtnClicked()
     {
         UIPanelControl.current?.HideAllUIPanelBack();
         replayTutorial?.Invoke();
     }
+
+    /// <summary>Opens the settings again with the keyboard on <paramref name="button"/>, as when the player left them from it.</summary>
+    public void ShowOn(Skyhop.Engine.UI.UiButton? button)
+    {
+        Show();
+        focus?.ResumeOn(button);
+    }
+
+    /// <summary>The settings' keyboard group and the lesson's row; set by the scene.</summary>
+    public FocusGroup? focus;
+    public Skyhop.Engine.UI.UiButton? tutorialButton;
 
     public void CloseBtnClicked() => HideUI();
 

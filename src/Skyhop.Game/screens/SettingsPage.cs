@@ -14,7 +14,19 @@ public sealed class SettingsPage : UIPanelBack
     /// <summary>The keyboard's buttons of the page: the filler puts the page's own in, the close button follows.</summary>
     public FocusGroup focus = null!;
 
+    /// <summary>The settings' button that opens the page, and the settings' keyboard group it is in; set by the scene.</summary>
+    public Skyhop.Engine.UI.UiButton? opener;
+    public FocusGroup? openerGroup;
+
     public void Show() => ShowUIDrillDown(null);
 
     public void CloseBtnClicked() => HideUI();
+
+    /// <summary>Closing gives the keyboard back to the button that opened the page, however it was pressed.</summary>
+    public override void HideUIForBackAction()
+    {
+        bool wasOpen = NowThisPanelShow;
+        base.HideUIForBackAction();
+        if (wasOpen) openerGroup?.ResumeOn(opener);
+    }
 }

@@ -35,14 +35,20 @@ public sealed class TutorialControl : Component
 
     /// <summary>
     /// The lesson once more, from the settings: every open panel closes first, and closing the
-    /// lesson leads to the start screen as on the first launch. Only between runs.
+    /// lesson leads back to where it was asked for (<paramref name="returnTo"/>), over the start
+    /// screen. Only between runs.
     /// </summary>
-    public void ReplayTutorial()
+    public void ReplayTutorial(Action? returnTo)
     {
         if (Run.CharacterControl.current is { nowPlay: true } or { isDie: true }) return;
         UI.UIPanelControl.current?.HideCurrentPanelBack();
+        _returnTo = returnTo;
         ShowTutorial();
     }
+
+    public void ReplayTutorial() => ReplayTutorial(null);
+
+    private Action? _returnTo;
 
     public void HideTutorial()
     {
@@ -52,5 +58,8 @@ public sealed class TutorialControl : Component
         ZoLOG.log("screen", "tutorial closed");
         GameObject.SetActive(false);
         GameStartViewControl.current?.Show();
+        var back = _returnTo;
+        _returnTo = null;
+        back?.Invoke();
     }
 }

@@ -49,9 +49,12 @@ public static class NumberFormat
     /// <summary>Seconds with at most one decimal and the language's second sign: "2.5 s".</summary>
     public static string secToStringFloat(float sec) => SecToStringFloat(sec, Localize.currentLocal);
 
-    /// <summary>A clock-style minutes:seconds text; the minutes are not limited to 59 (3600 s is 60:00).</summary>
-    public static string getSecStringTimerType(long sec) =>
-        string.Format(Invariant, "{0:#0}:{1:00}", sec / 60, sec % 60);
+    /// <summary>A clock-style minutes:seconds text; the minutes are not limited to 59 (3600 s is 60:00). Only the low 32 bits count, as for every duration.</summary>
+    public static string getSecStringTimerType(long sec)
+    {
+        int t = unchecked((int)sec);
+        return string.Format(Invariant, "{0:#0}:{1:00}", t / 60, t % 60);
+    }
 
     internal static string LongString(long val, Local lan)
     {

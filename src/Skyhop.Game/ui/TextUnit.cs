@@ -86,6 +86,9 @@ public sealed class TextUnit
     /// <summary>This text in the current language, formatted with its values.</summary>
     public string Text => FormatText(TextParser.GetStr(fileName, key), parameters);
 
+    /// <summary>The text as it reads now: a unit given as another's value follows the language too.</summary>
+    public override string ToString() => Text;
+
     public static TextUnit Yes => GetTextUnit(StringFileName.defaults, defaults.yes);
     public static TextUnit No => GetTextUnit(StringFileName.defaults, defaults.no);
     public static TextUnit OK => GetTextUnit(StringFileName.defaults, defaults.ok);

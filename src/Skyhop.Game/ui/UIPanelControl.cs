@@ -124,6 +124,9 @@ public sealed class UIPanelControl : Component
     {
         NowBackBtnAction = false;
         _backClosing = null;
+        // Pressed in the very frame this close ended (its window already gone from view): the
+        // press counts, in the next frame, rather than being lost to the order of the updates.
+        if (_pressedWhileClosing == Engine.Time.FrameCount) _backPending = true;
     }
 
     private void QuitNo() => quitAsked = false;
@@ -140,7 +143,10 @@ public sealed class UIPanelControl : Component
         // opened again, or its animation cut), the back key must not stay dead.
         if (NowBackBtnAction && _backClosing is { } closing && (closing.NowThisPanelShow || closing.playTween.Playing == 0 && _backCloseFrame < Engine.Time.FrameCount))
             BackBtnReset();
-        if (!ActionInput.Pressed(Engine.Input, GameAction.Back) || NowBackBtnRestrict || NowBackBtnAction) return;
+        bool pressed = ActionInput.Pressed(Engine.Input, GameAction.Back) || _backPending;
+        _backPending = false;
+        if (pressed && NowBackBtnAction) _pressedWhileClosing = Engine.Time.FrameCount;
+        if (!pressed || NowBackBtnRestrict || NowBackBtnAction) return;
         // A video's reward is on its way: the screen it was watched for must stay as it is.
         if (Ads.ADControl.current is { rewardPending: true }) return;
         foreach (var panel in panels)
@@ -158,5 +164,6 @@ public sealed class UIPanelControl : Component
     }
 
     private UIPanelBack? _backClosing;
-    private long _backCloseFrame;
+    private long _backCloseFrame, _pressedWhileClosing = -1;
+    private bool _backPending;
 }

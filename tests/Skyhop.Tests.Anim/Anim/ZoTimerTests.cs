@@ -115,14 +115,12 @@ public sealed class ZoTimerTests
         Assert.False(_timer.nowCountDown);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Switching_the_timer_off_stops_every_service_and_leaves_the_flags(bool realTime)
+    [Fact]
+    public void Switching_the_timer_off_stops_its_real_time_services_and_leaves_the_flags()
     {
         bool called = false;
-        _timer.countdown(5, realTime);
-        _timer.countUp(0, realTime);
+        _timer.countdown(5, true);
+        _timer.countUp(0, true);
         _timer.invoke_Timer(1f, () => called = true);
         _engine.Step(Dt);
         _timer.GameObject.SetActive(false);
@@ -133,6 +131,20 @@ public sealed class ZoTimerTests
         Assert.False(called);
         Assert.True(_timer.nowCountDown);
         Assert.True(_timer.nowCountUp);
+    }
+
+    [Fact]
+    public void A_game_time_count_down_goes_on_to_its_end_though_its_object_is_switched_off_and_on()
+    {
+        _timer.countdown(4, false);
+        StepFor(1f);
+        _timer.GameObject.SetActive(false);
+        StepFor(1f);
+        _timer.GameObject.SetActive(true);
+        StepFor(3f);
+
+        Assert.Equal(new[] { "tick 4", "tick 3", "tick 2", "tick 1", "tick 0", "end 0" }, Events);
+        Assert.False(_timer.nowCountDown);
     }
 
     [Theory]

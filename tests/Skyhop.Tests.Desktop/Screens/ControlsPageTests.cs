@@ -46,6 +46,11 @@ public class ControlsPageTests
         Assert.Equal(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.refusedInUse, new object[] { "A", ControlsPage.ActionName(GameAction.Left) }),
             controls.message.text);
         Assert.Equal(ControlBindings.Default(GameAction.Right), ActionInput.bindings[GameAction.Right]);
+        // In another language the whole refusal reads in it, the action's name too.
+        Localize.Change(Local.Japanese);
+        Assert.Contains(TextUnit.GetText(StringFileName.defaults, TextUnit.defaults.actionLeft), controls.message.text);
+        Assert.DoesNotContain("Left", controls.message.text);
+        Localize.Change(Local.English);
 
         game.Press(Key.Enter);
         game.Press(Key.Down); // the arrows are keys to bind while the page waits, not focus moves
@@ -56,6 +61,51 @@ public class ControlsPageTests
         Assert.Equal("", controls.message.text);
         Assert.Equal("Right,L,DPadRight", game.Host.Engine.KeyValues.GetString(ControlBindings.KeyPrefix + "Right"));
         Assert.True(page.NowThisPanelShow);
+    }
+
+    [Fact]
+    public void A_refusal_goes_with_the_page_it_was_said_on()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        game.Press(Key.A); // Left's: refused
+        Assert.NotEqual("", controls.message.text);
+
+        game.Press(Key.Escape); // the page closes
+        game.Host.StepFor(0.5f);
+        Assert.False(page.NowThisPanelShow);
+        Localize.Change(Local.Japanese);
+        Localize.Change(Local.English);
+        (page, controls) = Open(game);
+        Assert.Equal("", controls.message.text);
+    }
+
+    [Fact]
+    public void Closing_the_page_while_it_waits_for_a_key_gives_the_back_key_back()
+    {
+        using var game = new GameTestHost();
+        var (page, controls) = Open(game);
+        for (int i = 0; i < 4; i++) game.Press(Key.Tab);
+        game.Press(Key.Enter);
+        Assert.True(controls.waitingSlot >= 0);
+        page.CloseBtnClicked(); // its close button, by the mouse
+        game.Host.StepFor(0.5f);
+        Assert.False(page.NowThisPanelShow);
+        Assert.False(UIPanelControl.current!.NowBackBtnRestrict);
+        game.Press(Key.Escape); // the back key closes the settings under it
+        game.Host.StepFor(0.5f);
+        Assert.False(SettingControl.current!.NowThisPanelShow);
+
+        // An Enter on a slot while the page closes starts no wait that would outlive the page.
+        (page, controls) = Open(game);
+        game.Press(Key.Escape);
+        Assert.False(page.NowThisPanelShow);
+        controls.Listen(0);
+        game.Host.StepFor(0.5f);
+        Assert.Equal(-1, controls.waitingSlot);
+        Assert.False(UIPanelControl.current!.NowBackBtnRestrict);
     }
 
     [Fact]

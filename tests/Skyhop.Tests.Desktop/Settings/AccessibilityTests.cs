@@ -164,4 +164,25 @@ public class AccessibilityTests
         hud.Apply();
         Assert.Equal(designed, hud.labels[1].Color);
     }
+
+    [Fact]
+    public void The_best_to_beat_beside_the_run_reads_over_the_pale_sky_and_follows_the_high_contrast_switch()
+    {
+        using var game = new GameTestHost();
+        var run = Skyhop.Game.Screens.GameStartViewControl.current!.GamePlayObject[0].Transform;
+        var caption = run.Find("BestCaption")!.GameObject.GetComponent<Skyhop.Engine.UI.UiLabel>()!;
+        var value = run.Find("BestHeightLabel")!.GameObject.GetComponent<Skyhop.Engine.UI.UiLabel>()!;
+        var veil = run.Find("BestBack")!.GameObject.GetComponent<Skyhop.Engine.UI.UiSprite>()!;
+        Assert.True(veil.GameObject.ActiveSelf && veil.Color.A >= 0.3f); // always a darker ground than the sky
+        var hud = HudContrast.current!;
+        Assert.Contains(caption, hud.labels);
+        Assert.Contains(value, hud.labels);
+        PlayerSettings.SetHighContrastHud(true);
+        hud.Apply();
+        Assert.Equal(Color.White, caption.Color);
+        Assert.True(run.Find("BestPlate")!.GameObject.ActiveSelf);
+        PlayerSettings.SetHighContrastHud(false);
+        hud.Apply();
+        Assert.False(run.Find("BestPlate")!.GameObject.ActiveSelf);
+    }
 }

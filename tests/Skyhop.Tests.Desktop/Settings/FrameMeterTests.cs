@@ -16,5 +16,9 @@ public class FrameMeterTests
         var meter = host.Engine.FindObjectOfType<FrameUI>()!;
         for (int i = 0; i < 70; i++) host.Step(i == 20 ? 0.05f : 1f / 120); // one hitch in an even pace
         Assert.Contains("worst 50.0 ms / 8.3 ms", meter.frameText!.Text);
+        host.Step();
+        // Both lines inside the window: the longer second one does not run off its left edge.
+        var r = meter.frameText.CanvasRect;
+        Assert.True(r.X >= 0 && r.XMax <= host.Engine.Screen.CanvasWidth, $"the meter spans {r.X} to {r.XMax}");
     }
 }
