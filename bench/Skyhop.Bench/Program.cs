@@ -21,6 +21,7 @@ public static class Program
         ["window-loop"] = ("the level-7 fall in the game's window loop against a bare Raylib loop of the same frames and pacing, process and main thread (needs a display)", WindowBench.WindowLoop),
         ["play-pacing"] = ("frame intervals over two minutes of play with the first shop, settings, pause and results openings, a first and a next launch (needs a display)", WindowBench.PlayPacing),
         ["startup"] = ("start-up to the first drawn frame (needs a display: run under xvfb-run -a)", StartupBench.Run),
+        ["session"] = ("garbage collections and bytes allocated per minute over 30 minutes of play (runs, landings, waves, hits, restarts), headless at full speed", SessionBench.Run),
     };
 
     public static int Main(string[] args)
@@ -31,6 +32,8 @@ public static class Program
                 ? ArtPreview.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]))
                 : ArtPreview.Write(args[1]);
         if (args.Length == 2 && args[0] == "sounds") return SoundPreview.Write(args[1]);
+        // A frame-by-frame record of two seeds' play, to compare before and after a change of how the game is written.
+        if (args.Length == 2 && args[0] == "trace") return JumpTrace.Write(args[1]);
         if (args.Length == 2 && args[0] == "startup-child") return StartupBench.RunChild(args[1]);
         if (args.Length == 3 && args[0] == "idle-child") return Guarded("idle", () => WindowBench.RunIdleChild(args[1], int.Parse(args[2])));
         if (args.Length == 1 && args[0] == "play-pacing-child") return Guarded("play-pacing", WindowBench.RunPlayPacingChild);

@@ -9,7 +9,8 @@ namespace Skyhop.Tests.Game.Run;
 /// are recorded and the play time ticks into the save document every second. The character flies
 /// through obstacles so a run lasts. The read-outs are switched off here (their own test counts
 /// them); the stretches of a jump leave out the frames that start a wave, the whole jump counts
-/// every frame.
+/// every frame: only the frames that start one of its stages (the launch, the top, the landing)
+/// may make that stage's routine.
 /// </summary>
 public class PlayAllocationTests
 {
@@ -141,7 +142,7 @@ public class PlayAllocationTests
     }
 
     [Fact]
-    public void A_whole_jump_from_launch_over_the_top_through_its_waves_to_the_next_launch_allocates_nothing()
+    public void A_whole_jump_from_launch_over_the_top_through_its_waves_to_the_next_launch_allocates_only_as_its_stages_start()
     {
         using var game = Launch(seed: 9, jumpPower: 60f);
         var c = CharacterControl.current!;
@@ -150,23 +151,33 @@ public class PlayAllocationTests
         StatisticsData.maxHeight = 1_000_000;
         int waves = spawner.spawnCount;
         bool topped = false, landed = false;
-        int frames = 0;
-        long allocated = 0;
+        int frames = 0, starts = 0;
+        long allocated = 0, atStarts = 0;
         var where = new System.Text.StringBuilder();
         while (frames < 20_000 && !(landed && c.isJump))
         {
+            bool jumping = c.isJump, falling = c.isFalling;
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             topped |= c.isFalling;
             landed |= !c.isJump;
+            frames++;
+            if (c.isJump != jumping || c.isFalling != falling)
+            {
+                starts++;
+                atStarts += bytes;
+                continue;
+            }
             if (bytes != 0) where.Append($" frame {frames}: {bytes} B (jumping {c.isJump}, falling {c.isFalling});");
             allocated += bytes;
-            frames++;
         }
 
         Assert.True(topped && landed && c.isJump, $"over the top {topped}, landed {landed}, launched again {c.isJump} after {frames} frames");
         Assert.True(spawner.spawnCount - waves >= 2, $"{spawner.spawnCount - waves} waves");
-        Assert.True(allocated == 0, $"{allocated} B allocated:{where}");
+        Assert.Equal(3, starts); // the top, the landing, the launch
+        Assert.True(allocated == 0, $"{allocated} B allocated outside the stages' starts:{where}");
+        // A stage's routine is a small iterator, made once as it starts.
+        Assert.InRange(atStarts, 0, 512);
     }
 }

@@ -246,7 +246,7 @@ public sealed partial class SpriteAnimator : Component
     /// The frame routine: one frame shown per step, then a wait of one frame duration. Kept and
     /// started again for every animation, so showing an effect allocates nothing.
     /// </summary>
-    private sealed class FramePlayer : IEnumerator
+    private sealed class FramePlayer : ReusableRoutine
     {
         private readonly SpriteAnimator _animator;
         private int _id;
@@ -255,16 +255,19 @@ public sealed partial class SpriteAnimator : Component
         public FramePlayer(SpriteAnimator animator) => _animator = animator;
 
         public Routine? Handle;
-        public object? Current { get; private set; }
         public bool IsIdle => !_stepping && Handle is not { IsRunning: true };
 
+        /// <summary>Plays the animation started as <paramref name="id"/>, from its current frame.</summary>
         public void Begin(int id)
         {
             _id = id;
-            Current = null;
+            Restart();
         }
 
-        public bool MoveNext()
+        // Where to start is the animator's current frame, set by whoever started the animation.
+        protected override void Rewind() { }
+
+        public override bool MoveNext()
         {
             _stepping = true;
             try { return Step(); }
@@ -298,8 +301,6 @@ public sealed partial class SpriteAnimator : Component
             Current = a._frameWait;
             return true;
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     // Enumeration names are built once per member, so state changes by enum allocate nothing.

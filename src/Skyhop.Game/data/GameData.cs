@@ -20,7 +20,7 @@ public class GameData : DataBase
 
     /// <summary>Raised with the new play time whenever it changes.</summary>
     public static event DataLongDelegate? playTimeEvent;
-    public static bool userIndentifierReady;
+    public static bool userIndentifierReady { get; internal set; }
 
     static GameData() => GameStatics.Register(Reset);
 

@@ -15,10 +15,15 @@ public sealed class PlayerData : Component
 
     private static int _currentHeight;
     /// <summary>Shadow of the run's height, to notice a height changed from outside the game.</summary>
-    public static float currentHeightCheck;
+    public static float currentHeightCheck { get; internal set; }
     private static int _gold;
-    public static int MagneticCount, ShieldCount, GoldDoubleItemCount, SpeedUpItemCount, BoosterCount;
-    public static bool isNewRec;
+    // The run's power-up counts, raised by the character's contacts.
+    public static int MagneticCount { get; internal set; }
+    public static int ShieldCount { get; internal set; }
+    public static int GoldDoubleItemCount { get; internal set; }
+    public static int SpeedUpItemCount { get; internal set; }
+    public static int BoosterCount { get; internal set; }
+    public static bool isNewRec { get; internal set; }
 
     static PlayerData() => GameStatics.Register(() => { current = null; Clear(); });
 

@@ -130,8 +130,8 @@ public sealed partial class SaveData
     }
 
     /// <summary>
-    /// What the game thread has allocated for writes of the save so far (the document as text, its
-    /// cipher and the queued write): a save point's cost, which the frame checks count apart.
+    /// What the game thread has allocated for writes of the save in this game so far (the document
+    /// as text, its cipher and the queued write): a save point's cost, which the frame checks count apart.
     /// </summary>
     public static long gameThreadWriteBytes { get; private set; }
 

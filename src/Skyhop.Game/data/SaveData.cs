@@ -25,8 +25,8 @@ public sealed partial class SaveData : Component
 
     public static SaveData? current { get; private set; }
     public static readonly ZoStringBuilder sb = new();
-    public static bool _isRestore;
-    public static int file_stability;
+    public static bool _isRestore { get; internal set; }
+    public static int file_stability { get; internal set; }
 
     private static SaveDataDelegate? _hackingDetacted;
 
@@ -43,6 +43,7 @@ public sealed partial class SaveData : Component
         _isRestore = false;
         file_stability = 0;
         _hackingDetacted = null;
+        gameThreadWriteBytes = 0;
     });
 
     /// <summary>The document; null until loaded.</summary>

@@ -30,7 +30,7 @@ public static class ChanceCalculate
     public static RandomSource random
     {
         get => _random ?? (_fallback ??= new RandomSource());
-        set => _random = value;
+        internal set => _random = value;
     }
 
     /// <summary>One name, each chosen in proportion to its weight; the empty string for an empty list or one whose weights are all 0.</summary>

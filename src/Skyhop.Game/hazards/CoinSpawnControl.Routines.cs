@@ -14,20 +14,18 @@ public sealed partial class CoinSpawnControl
     /// frame trails the rise by half a metre a frame, and the chain would open gaps that grow with
     /// the speed.
     /// </summary>
-    private sealed class GoldChain(CoinSpawnControl spawner) : IEnumerator
+    private sealed class GoldChain(CoinSpawnControl spawner) : ReusableRoutine
     {
         private enum Step { LaunchFrame, FirstPattern, Chain }
         private Step _next;
 
-        public object? Current => WaitForEndOfFrame.Instance;
-
-        public GoldChain Restart()
+        protected override void Rewind()
         {
             _next = Step.LaunchFrame;
-            return this;
+            Current = WaitForEndOfFrame.Instance;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_next == Step.LaunchFrame)
             {
@@ -42,8 +40,6 @@ public sealed partial class CoinSpawnControl
             while (!spawner.PatternStillEntering()) spawner.ShowNextPattern();
             return true;
         }
-
-        public void Reset() => Restart();
     }
 
     private void ShowNextPattern()
@@ -55,21 +51,14 @@ public sealed partial class CoinSpawnControl
     private bool PatternStillEntering() => ViewTop() < _currentPattern!.Transform.Position.Y + _goldPatternHalfSize;
 
     /// <summary>Above the first level, a gem of the level's kind just above the view every one to five seconds.</summary>
-    private sealed class GemDrops(CoinSpawnControl spawner) : IEnumerator
+    private sealed class GemDrops(CoinSpawnControl spawner) : ReusableRoutine
     {
         private enum Step { EndOfFrame, Drop, AfterGap }
         private Step _next;
 
-        public object? Current { get; private set; }
+        protected override void Rewind() => _next = Step.EndOfFrame;
 
-        public GemDrops Restart()
-        {
-            _next = Step.EndOfFrame;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_next)
             {
@@ -96,31 +85,22 @@ public sealed partial class CoinSpawnControl
                     return true;
             }
         }
-
-        public void Reset() => Restart();
     }
 
     /// <summary>Every two seconds, at the end of the frame, one power-up draw.</summary>
-    private sealed class ItemDraws(CoinSpawnControl spawner) : IEnumerator
+    private sealed class ItemDraws(CoinSpawnControl spawner) : ReusableRoutine
     {
         private enum Step { Fresh, Interval, EndOfFrame }
         private Step _at;
 
-        public object? Current => _at == Step.EndOfFrame ? WaitForEndOfFrame.Instance : ItemInterval;
+        protected override void Rewind() => _at = Step.Fresh;
 
-        public ItemDraws Restart()
-        {
-            _at = Step.Fresh;
-            return this;
-        }
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_at == Step.EndOfFrame) spawner.SpawnRandomItem();
             _at = _at == Step.Interval ? Step.EndOfFrame : Step.Interval;
+            Current = _at == Step.EndOfFrame ? WaitForEndOfFrame.Instance : ItemInterval;
             return true;
         }
-
-        public void Reset() => Restart();
     }
 }

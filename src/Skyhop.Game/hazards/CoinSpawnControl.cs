@@ -20,7 +20,7 @@ public sealed partial class CoinSpawnControl : Component
     static CoinSpawnControl() => GameStatics.Register(() => current = null);
 
     /// <summary>The five lanes, shared with the obstacles.</summary>
-    private static readonly float[] Lanes = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+    private static float[] Lanes => Scene.RunTunables.lanes;
     private static readonly WaitForSeconds ItemInterval = new(2f);
     private static readonly WaitForSeconds[] GemGaps = { new(1f), new(2f), new(3f), new(4f), new(5f) };
 

@@ -13,7 +13,7 @@ public sealed partial class ObstructorSpawnControl
     /// (a landing) gives the lane back and releases nothing. Runs are kept and started again, with
     /// their level follower, so a wave allocates nothing.
     /// </summary>
-    private sealed class WarningRun : IEnumerator
+    private sealed class WarningRun : ReusableRoutine
     {
         private enum Step { Show, UntilNitro, UntilPlayedOut, AfterObstacles }
 
@@ -29,51 +29,56 @@ public sealed partial class ObstructorSpawnControl
 
         public Routine Handle = Routine.Unstarted();
         public bool IsIdle => !Handle.IsRunning;
-        public object? Current => null;
 
-        public WarningRun Begin(bool arrow)
+        public ReusableRoutine Begin(bool arrow)
         {
             _arrow = arrow;
-            _next = Step.Show;
-            _warning = null;
-            return this;
+            return Restart();
         }
 
-        public bool MoveNext()
+        protected override void Rewind()
+        {
+            _next = Step.Show;
+            _warning = null;
+        }
+
+        // Each step that is done goes straight on to the next in the same frame; a step that has
+        // to wait for the warning's animation returns and is tried again next frame.
+        public override bool MoveNext()
         {
             var s = _spawner;
-            switch (_next)
+            if (_next == Step.Show)
             {
-                case Step.Show:
-                    if (!Show()) return false;
-                    _next = Step.UntilNitro;
-                    goto case Step.UntilNitro;
-                case Step.UntilNitro:
-                    if (_warning!.spriteAnimator.currentFrame != NitroFrame)
-                    {
-                        if (_warning.GameObject.ActiveSelf) return true;
-                        // Taken back before it could release anything: free its lane, show nothing.
-                        if (_arrow) s._canSpawnWarningEX = s._canSpawnWarningArrow = true;
-                        else s.WarningEXEnded();
-                        End();
-                        return false;
-                    }
-                    Release<NitroItem>(NitroDrop);
-                    _next = Step.UntilPlayedOut;
-                    goto case Step.UntilPlayedOut;
-                case Step.UntilPlayedOut:
-                    if (_warning!.GameObject.ActiveSelf) return true;
-                    if (!_arrow) s.WarningEXEnded();
-                    Release<Obstructor>(ObstructorDrop);
-                    if (_arrow) s._canSpawnWarningEX = s._canSpawnWarningArrow = true;
-                    End();
-                    if (!_arrow) return false;
-                    // An arrow holds its place in the routines one frame more.
-                    _next = Step.AfterObstacles;
-                    return true;
-                default:
-                    return false;
+                if (!Show()) return false;
+                _next = Step.UntilNitro;
             }
+            if (_next == Step.UntilNitro)
+            {
+                if (_warning!.spriteAnimator.currentFrame != NitroFrame)
+                {
+                    if (_warning.GameObject.ActiveSelf) return true;
+                    // Taken back before it could release anything: free its lane, show nothing.
+                    if (_arrow) s._canSpawnWarningEX = s._canSpawnWarningArrow = true;
+                    else s.WarningEXEnded();
+                    End();
+                    return false;
+                }
+                Release<NitroItem>(NitroDrop);
+                _next = Step.UntilPlayedOut;
+            }
+            if (_next == Step.UntilPlayedOut)
+            {
+                if (_warning!.GameObject.ActiveSelf) return true;
+                if (!_arrow) s.WarningEXEnded();
+                Release<Obstructor>(ObstructorDrop);
+                if (_arrow) s._canSpawnWarningEX = s._canSpawnWarningArrow = true;
+                End();
+                if (!_arrow) return false;
+                // An arrow holds its place in the routines one frame more.
+                _next = Step.AfterObstacles;
+                return true;
+            }
+            return false;
         }
 
         private bool Show()
@@ -137,27 +142,24 @@ public sealed partial class ObstructorSpawnControl
             _spawner._obstructorSpawnOrder.Add(_lane);
             _spawner.StopCoroutine(_followerHandle);
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Follows level changes while a warning plays, from the next frame on.</summary>
-    private sealed class LevelFollower : IEnumerator
+    private sealed class LevelFollower : ReusableRoutine
     {
         private Anim.SpriteAnimator? _animator;
         private int _prevLevel;
         private bool _started;
 
-        public object? Current => null;
-
-        public LevelFollower Begin(Anim.SpriteAnimator animator)
+        public ReusableRoutine Begin(Anim.SpriteAnimator animator)
         {
             _animator = animator;
-            _started = false;
-            return this;
+            return Restart();
         }
 
-        public bool MoveNext()
+        protected override void Rewind() => _started = false;
+
+        public override bool MoveNext()
         {
             if (!_started)
             {
@@ -172,7 +174,5 @@ public sealed partial class ObstructorSpawnControl
             }
             return true;
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 }

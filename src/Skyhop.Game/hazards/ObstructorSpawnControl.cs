@@ -24,12 +24,12 @@ public sealed partial class ObstructorSpawnControl : Component
 
     /// <summary>The levels past this one play like it.</summary>
     public const int MaxLevel = 7;
-    private const int LaneCount = 5;
+    private static int LaneCount => LaneX.Length;
     /// <summary>The frame number at which a warning releases its nitro pick-ups (frames 0 to 2 have been shown).</summary>
     private const int NitroFrame = 3;
     private const float NitroDrop = 0.26f;
     private const float ObstructorDrop = 0.36f;
-    private static readonly float[] LaneX = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+    private static float[] LaneX => Scene.RunTunables.lanes;
 
     public Transform? _warningEXParent, _warningArrowParent, _obstructorParent;
     public WarningEX _warningEXTemplate = null!;

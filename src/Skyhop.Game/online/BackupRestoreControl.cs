@@ -63,11 +63,18 @@ public static class BackupRestoreControl
     /// <summary>The form of both requests, rebuilt at the start of each.</summary>
     public static readonly Dictionary<string, string> parm = new();
 
-    /// <summary>The platform account signed in now, or null; set by the scene to the device's game service.</summary>
-    public static Func<PlatformAccount?>? signedInAccount;
+    /// <summary>The platform account signed in now, or null; the scene connects it to the device's game service.</summary>
+    public static Func<PlatformAccount?>? signedInAccount { get; private set; }
 
     /// <summary>The device the game runs as; set by the scene.</summary>
-    public static DevicePlatform devicePlatform = DevicePlatform.Android;
+    public static DevicePlatform devicePlatform { get; private set; } = DevicePlatform.Android;
+
+    /// <summary>The scene's builder hands over the device and where to ask for the signed-in account.</summary>
+    internal static void Connect(DevicePlatform platform, Func<PlatformAccount?> account)
+    {
+        devicePlatform = platform;
+        signedInAccount = account;
+    }
 
     /// <summary>Automatic backups come at most this often (real seconds), so a string of short runs sends one.</summary>
     public const double autoBackupInterval = 600;

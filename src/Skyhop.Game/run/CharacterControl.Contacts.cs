@@ -29,9 +29,6 @@ public sealed partial class CharacterControl
     // Made once: each magnet pick-up schedules the switch-off again.
     private Action? _magneticOff;
 
-    private static readonly WaitForSeconds ObstacleStartDelay = new(3f);
-    // The gap before the next wave, kept so a wave allocates no wait; only the one fall's feed yields it.
-    private readonly RetimedWaitForSeconds _waveGap = new();
     private const float EvasionSeconds = 2f;
     private static readonly Color Ghost = new(1, 1, 1, 0.5f);
 
@@ -116,18 +113,6 @@ public sealed partial class CharacterControl
         // the idle character faces as at a fresh start.
         _oldPostion = _transform.Position;
         _spriteRenderer.FlipX = false;
-    }
-
-    /// <summary>One wave of obstacles, and how long until the next.</summary>
-    private object? NextWave()
-    {
-        var main = MainController.current!;
-        _obstructorSpawnControl.SpawnObstructor();
-        int n = Engine.Random.Range(1, 4);
-        float gap = n * 0.5f * (1f - 0.1f * (main.level - 1));
-        if (gap <= 0) return null;
-        _waveGap.Seconds = gap;
-        return _waveGap;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

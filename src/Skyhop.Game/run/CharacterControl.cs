@@ -58,7 +58,6 @@ public sealed partial class CharacterControl : Component
     private Vector3 _originalPosition, _originalCameraPivotPosition;
     private float _originalJumpPower;
     private Vector3 _oldPostion;
-    private Routine? _jumpUpdate, _cameraPivotJumpMove, _obstructorSpawnStart, _landingRoutine;
     private Transform _transform = null!;
 
     public Vector2 characterSize => _characterSize;

@@ -15,11 +15,11 @@ internal sealed class DialogBuilder
     /// <summary>Panel depths over every screen: toasts read even over a dialog's shade; loading covers all.</summary>
     public const int PopUpDepth = 100, ToastDepth = 105, LoadingDepth = 110;
 
-    private static readonly Color Plate = new(0.13f, 0.15f, 0.27f);
-    private static readonly Color Rim = new(0.96f, 0.78f, 0.33f);
-    private static readonly Color YesColor = new(0.28f, 0.72f, 0.4f);
-    private static readonly Color NoColor = new(0.86f, 0.36f, 0.36f);
-    private static readonly Color OkColor = new(0.3f, 0.56f, 0.92f);
+    private static readonly Color Plate = ScreenColors.Plate;
+    private static readonly Color Rim = ScreenColors.Rim;
+    private static readonly Color YesColor = ScreenColors.Go;
+    private static readonly Color NoColor = ScreenColors.Stop;
+    private static readonly Color OkColor = ScreenColors.Menu;
 
     private readonly GameEngine _engine;
     private readonly Transform _uiRoot;

@@ -14,8 +14,7 @@ internal static class OnlineBuilder
         web.GameObject.AddComponent<BackupRestoreKeys>();
 
         var service = platform.GameService;
-        BackupRestoreControl.devicePlatform = options.Platform;
-        BackupRestoreControl.signedInAccount = () => service is { IsAuthenticated: true } ? service.Account : null;
+        BackupRestoreControl.Connect(options.Platform, () => service is { IsAuthenticated: true } ? service.Account : null);
         return web;
     }
 

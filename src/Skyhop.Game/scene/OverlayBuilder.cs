@@ -24,8 +24,8 @@ internal sealed class OverlayBuilder
     public const int BannerDepth = 80, ServiceDepth = 120, ShareDepth = 125, AdDepth = 130;
 
     private static readonly Color Shade = new(0.03f, 0.04f, 0.08f, 0.96f);
-    private static readonly Color Plate = new(0.13f, 0.15f, 0.27f);
-    private static readonly Color Gold = new(0.96f, 0.78f, 0.33f);
+    private static readonly Color Plate = ScreenColors.Plate;
+    private static readonly Color Gold = ScreenColors.Rim;
     private static readonly Color Grey = new(0.35f, 0.37f, 0.45f);
 
     private readonly GameEngine _engine;
@@ -168,7 +168,7 @@ internal sealed class OverlayBuilder
         overlay.countdown = count.label;
         (overlay.skipButton, var skip) = Button(_engine, screen, "Skip", 240, -520, 200, 72, Grey, overlay.Skip, _font, 4);
         skip.text = "▶▶ ✕";
-        (overlay.closeButton, var close) = Button(_engine, screen, "Close", 260, -520, 96, 96, new Color(0.86f, 0.36f, 0.36f), overlay.Close, _font, 4);
+        (overlay.closeButton, var close) = Button(_engine, screen, "Close", 260, -520, 96, 96, ScreenColors.Stop, overlay.Close, _font, 4);
         close.text = "✕";
         overlay.closeButton.SetActive(false);
         return overlay;
@@ -182,7 +182,7 @@ internal sealed class OverlayBuilder
         strip.banners = phone.Banners;
         strip.backdrop = go.AddComponent<UiSprite>();
         strip.backdrop.Sprite = sky;
-        strip.backdrop.Color = sky is null ? new Color(0.36f, 0.62f, 0.9f) : Color.White;
+        strip.backdrop.Color = sky is null ? ScreenColors.Sky : Color.White;
         strip.backdrop.Width = W;
         strip.backdrop.Height = 100;
         strip.googleAd = Creative(go, "GoogleBanner", new Color(0.98f, 0.98f, 0.98f), new Color(0.2f, 0.45f, 0.9f));
@@ -220,7 +220,7 @@ internal sealed class OverlayBuilder
         page.screen = screen;
         page.achievementId = key => social.platform == DevicePlatform.IOS ? key.ToString() : social.convertAchievementIdAndroid(key);
         page.title = Label(_engine, screen, "Title", 0, -560, 48, 520, Gold, _font);
-        var (closeGo, close) = Button(_engine, screen, "Close", 290, -560, 96, 96, new Color(0.86f, 0.36f, 0.36f), page.Close, _font);
+        var (closeGo, close) = Button(_engine, screen, "Close", 290, -560, 96, 96, ScreenColors.Stop, page.Close, _font);
         close.text = "✕";
 
         var board = Child(_engine, screen, "Leaderboard", 0, 0);
@@ -286,11 +286,11 @@ internal sealed class OverlayBuilder
         Box(card, 680, 420, Plate, 1);
         sheet.textLabel = Label(_engine, card, "Text", 0, -130, 44, 620, Gold, _font);
         sheet.linkLabel = Label(_engine, card, "Link", 0, -50, 22, 620, Color.White, _font);
-        var (_, copy) = Button(_engine, card, "Copy", -150, 90, 260, 84, new Color(0.3f, 0.56f, 0.92f), sheet.Copy, _font);
+        var (_, copy) = Button(_engine, card, "Copy", -150, 90, 260, 84, ScreenColors.Menu, sheet.Copy, _font);
         copy.textUnit = TextUnit.GetTextUnit(StringFileName.defaults, "copy");
         var (_, close) = Button(_engine, card, "Close", 150, 90, 260, 84, Grey, sheet.Close, _font);
         close.text = "✕";
-        sheet.copiedMark = Label(_engine, card, "Copied", 0, 170, 28, 600, new Color(0.28f, 0.72f, 0.4f), _font).GameObject;
+        sheet.copiedMark = Label(_engine, card, "Copied", 0, 170, 28, 600, ScreenColors.Go, _font).GameObject;
         sheet.copiedMark.GetComponent<ZoLabel>()!.textUnit = TextUnit.GetTextUnit(StringFileName.defaults, "copied");
         sheet.copiedMark.SetActive(false);
         return sheet;

@@ -9,10 +9,14 @@ namespace Skyhop.Game.Scene;
 public static class RunTunables
 {
     /// <summary>Downward acceleration, m/s². At 1 the camera's rules at the top of a jump (lag while
-    /// rising below gravity + 0.3 m/s, catch up by 0.4 of the fall speed) leave the character in
-    /// view, and the level table's heights (700 m a level) are in reach: a 40 m/s launch is a 40 s
+    /// rising below gravity + <see cref="cameraLagMargin"/> m/s, catch up by <see cref="cameraCatchUp"/>
+    /// of the fall speed) leave the character in view, and the level table's heights (700 m a level) are in reach: a 40 m/s launch is a 40 s
     /// rise to 800 m, a full nitro gauge carries a jump past level 7.</summary>
     public const float gravity = 1f;
+    /// <summary>Near the top of a jump, while the speed is within gravity and this much of 0 (m/s), the camera lags behind the character.</summary>
+    public const float cameraLagMargin = 0.3f;
+    /// <summary>Just past the top the camera catches up by this share of the fall speed.</summary>
+    public const float cameraCatchUp = 0.4f;
     /// <summary>Launch speed of every run's first jump, m/s; nitro adds to it for the rest of the run.
     /// 40 was chosen by playing: the first top passes 700 m (a glimpse of level 2), and a player
     /// who takes the nitro of one fall climbs into the high levels within a few jumps.</summary>

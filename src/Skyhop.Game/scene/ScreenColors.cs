@@ -13,4 +13,6 @@ internal static class ScreenColors
     public static readonly Color Stop = new(0.86f, 0.36f, 0.36f);
     public static readonly Color Quiet = new(0.36f, 0.38f, 0.5f);
     public static readonly Color Focus = new(1f, 1f, 1f);
+    /// <summary>The sky behind everything before its pictures are drawn: the camera's background, the lesson's stage, the share card's strip.</summary>
+    public static readonly Color Sky = new(0.36f, 0.62f, 0.9f);
 }

@@ -13,7 +13,7 @@ namespace Skyhop.Game.Scene;
 /// </summary>
 public sealed class ToolkitShowcase : Component
 {
-    public static readonly float[] Lanes = { -0.72f, -0.36f, 0f, 0.36f, 0.72f };
+    public static float[] Lanes => RunTunables.lanes;
 
     public GameObject? panel;
     public ZoSpriteChain? chain;

@@ -27,7 +27,7 @@ internal sealed class TutorialBuilder
         Widgets.Shade(e, layer, 0.7f);
         Widgets.Box(Widgets.Child(e, layer, "Rim", 0, -60), 460, 460, ScreenColors.Rim, 1);
         var stage = Widgets.Child(e, layer, "Stage", 0, -60);
-        Widgets.Box(stage, 444, 444, new Color(0.36f, 0.62f, 0.9f), 2);
+        Widgets.Box(stage, 444, 444, ScreenColors.Sky, 2);
         Widgets.Box(Widgets.Child(e, stage, "Ground", 0, 200), 444, 44, new Color(0.3f, 0.6f, 0.3f), 3);
 
         var lesson = layer.AddComponent<TutorialLesson>();

@@ -33,7 +33,7 @@ internal sealed class WorldBuilder
         var go = new GameObject(Engine, "Main Camera", _kit.Root);
         go.Transform.Position = new Vector3(0, RunTunables.cameraHomeY, -10);
         var cam = go.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.36f, 0.62f, 0.9f);
+        cam.BackgroundColor = ScreenColors.Sky;
         cam.OrthographicSize = 1f / (Engine.Screen.CanvasWidth / (float)Engine.Screen.CanvasHeight);
         var control = go.AddComponent<CameraControl>();
         control._camera = cam;

@@ -5,7 +5,7 @@ namespace Skyhop.Game.UI;
 /// <summary>The loading indicator shown while a web request runs: a full-screen backdrop that keeps touches off.</summary>
 public sealed class Loading : Component
 {
-    public static Loading? current;
+    public static Loading? current { get; private set; }
 
     static Loading() => GameStatics.Register(() => current = null);
 

@@ -34,7 +34,7 @@ public sealed class Localize : Component
 
     private static readonly string[] LocaleKeyNames = Enum.GetNames<LocaleKey>();
 
-    public static Localize? current;
+    public static Localize? current { get; private set; }
 
     /// <summary>Raised after the language has changed.</summary>
     public static event Action? LocalChangeEvent;

@@ -25,7 +25,7 @@ public sealed class PopUp : UIPanelBack
         expmarble = 3,
     }
 
-    public static PopUp? current;
+    public static PopUp? current { get; private set; }
 
     static PopUp() => GameStatics.Register(() => current = null);
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyhop.Engine.Routines;
 
 namespace Skyhop.Game.UI;
@@ -8,7 +7,7 @@ namespace Skyhop.Game.UI;
 /// (the screens count on while the game stands still) until the step says it is done. It is
 /// made once and started again with the same handle, so a countdown shown again allocates nothing.
 /// </summary>
-public sealed class RealtimeSteps : IEnumerator
+public sealed class RealtimeSteps : ReusableRoutine
 {
     private readonly Func<bool> _step;
     private readonly WaitForSecondsRealtime _wait;
@@ -18,11 +17,11 @@ public sealed class RealtimeSteps : IEnumerator
     {
         _step = step;
         _wait = new WaitForSecondsRealtime(seconds);
+        Current = _wait;
     }
 
-    public object? Current => _wait;
+    // The step holds its own state; every start waits the same time between steps.
+    protected override void Rewind() => Current = _wait;
 
-    public bool MoveNext() => _step();
-
-    public void Reset() { }
+    public override bool MoveNext() => _step();
 }

@@ -11,10 +11,10 @@ namespace Skyhop.Game.UI;
 /// </summary>
 public sealed class TextParser : Component
 {
-    public static TextParser? current;
+    public static TextParser? current { get; private set; }
 
     /// <summary>One parsed table per <see cref="StringFileName"/>, in member order: row key → column → text.</summary>
-    public static List<Dictionary<string, Dictionary<string, string>>>? jsonDatas = new();
+    public static List<Dictionary<string, Dictionary<string, string>>>? jsonDatas { get; internal set; } = new();
 
     /// <summary>What went wrong loading the tables at start, one line per table that did not load.</summary>
     public static readonly List<string> loadErrors = new();

@@ -12,7 +12,7 @@ namespace Skyhop.Game.UI;
 /// </summary>
 public sealed class UIPanelControl : Component
 {
-    public static UIPanelControl? current;
+    public static UIPanelControl? current { get; private set; }
 
     static UIPanelControl() => GameStatics.Register(() => current = null);
 

@@ -9,7 +9,7 @@ namespace Skyhop.Game.UI;
 /// </summary>
 public sealed class UIToastMessage : Component
 {
-    public static UIToastMessage? current;
+    public static UIToastMessage? current { get; private set; }
 
     static UIToastMessage() => GameStatics.Register(() => current = null);
 
