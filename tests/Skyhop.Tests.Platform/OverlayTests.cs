@@ -129,6 +129,18 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void An_Escape_right_after_a_page_closed_by_its_button_reaches_the_screen()
+    {
+        var host = Boot();
+        var page = Find<ServiceScreen>(host);
+        SocialController.current!.ShowLeaderBoardUI(SocialController.RankDuration.allTime);
+        host.Step();
+        page.Close(); // its close button
+        Press(Key.Escape); // down in the very next frame
+        Assert.True(PopUp.current!.NowThisPanelShow, "the quit question comes up");
+    }
+
+    [Fact]
     public void The_share_sheet_offers_the_hashtag_and_store_link_and_copies_both()
     {
         var host = Boot();

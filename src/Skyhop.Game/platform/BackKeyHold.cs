@@ -1,11 +1,14 @@
 using Skyhop.Engine.Core;
+using Skyhop.Game.Controls;
 using Skyhop.Game.UI;
 
 namespace Skyhop.Game.Platform;
 
 /// <summary>
-/// Keeps the back key away from the screens while a service page covers them, and gives it back
-/// one frame after the page goes, so the press that closed the page does not also act below it.
+/// Keeps the back key away from the screens while a service page covers them. A page closed by
+/// the back key gives it back one frame later, so the press that closed the page does not also
+/// act below it; a page closed by a tap gives it back at once, so an Escape in the next frame
+/// reaches the screen (the page's own update runs after the back stack's).
 /// </summary>
 internal sealed class BackKeyHold
 {
@@ -27,13 +30,20 @@ internal sealed class BackKeyHold
 
     public void Release(GameEngine engine)
     {
-        if (_held) _releaseAfterFrame = engine.Time.FrameCount;
+        if (!_held) return;
+        if (ActionInput.Pressed(engine.Input, GameAction.Back)) _releaseAfterFrame = engine.Time.FrameCount;
+        else GiveBack();
     }
 
     /// <summary>Called every frame by the page's owner.</summary>
     public void Tick(GameEngine engine)
     {
         if (_releaseAfterFrame < 0 || engine.Time.FrameCount <= _releaseAfterFrame) return;
+        GiveBack();
+    }
+
+    private void GiveBack()
+    {
         _releaseAfterFrame = -1;
         _held = false;
         if (UIPanelControl.current is { } panels) panels.NowBackBtnRestrict = _wasRestricted;
