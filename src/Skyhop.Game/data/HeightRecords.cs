@@ -13,7 +13,7 @@ public static class HeightRecords
     private static readonly string[] BestKeys = { "best0", "best1", "best2", "best3", "best4", "best5", "best6" };
 
     /// <summary>Today's date on this machine; tests set their own day.</summary>
-    public static Func<DateTime> today = Now;
+    public static Func<DateTime> today { get; internal set; } = Now;
 
     static HeightRecords() => GameStatics.Register(() => today = Now);
 
