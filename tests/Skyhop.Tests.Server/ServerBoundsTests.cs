@@ -34,7 +34,15 @@ public sealed class ServerBoundsTests : IAsyncLifetime
     private static async Task<Socket> ConnectAsync(ServerUnderTest server)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        await socket.ConnectAsync(IPAddress.Loopback, server.Http.BaseAddress!.Port);
+        try
+        {
+            await socket.ConnectAsync(IPAddress.Loopback, server.Http.BaseAddress!.Port);
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            // The server turned it away before the connect was even reported: on a busy machine
+            // the reset can overtake the handshake's completion. Its reads fail, so it counts as closed.
+        }
         return socket;
     }
 
